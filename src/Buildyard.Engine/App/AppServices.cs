@@ -1,0 +1,72 @@
+namespace Buildyard.Engine.App;
+
+public enum RuntimePlatform
+{
+    Android,
+    IPhone,
+    Other,
+}
+
+/// <summary>
+/// What the game asks of the machine it runs on: links, identity, quit, today's date.
+/// The host fills in <see cref="UrlOpener"/>; without one, opened links are only recorded.
+/// </summary>
+public sealed class AppServices
+{
+    private readonly List<string> _openedUrls = [];
+    private readonly Log _log;
+
+    internal AppServices(Log log) => _log = log;
+
+    public string Identifier { get; set; } = "com.buildyard.game";
+    public string ProductName { get; set; } = "Buildyard";
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Other;
+    public bool IsDebugBuild { get; set; }
+
+    /// <summary>Minutes before the screen may sleep; negative means never (the game keeps the screen on while playing).</summary>
+    public int ScreenSleepTimeout { get; set; } = -1;
+
+    /// <summary>Today's date as the game sees it; tests set it.</summary>
+    public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>Opens a checked http(s) link in the user's browser. Set by the desktop host.</summary>
+    public Action<Uri>? UrlOpener { get; set; }
+
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when quit is first requested, before the host closes (stores flush here).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Opens a link in the browser. Only absolute http and https links are opened; anything else is logged and dropped.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _log.Info("Refused to open link: not an http(s) address");
+            return false;
+        }
+        _openedUrls.Add(uri.AbsoluteUri);
+        try
+        {
+            UrlOpener?.Invoke(uri);
+        }
+        catch (Exception e)
+        {
+            _log.Error("Could not open link: " + e.Message);
+            return false;
+        }
+        return true;
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+}
