@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Buildyard.Engine.App;
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
 using Buildyard.Game.Content;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Desktop;
 
@@ -29,7 +31,7 @@ public sealed class GameSetup : IDisposable
     /// <summary>Builds the game; null (with the reason printed) when the script cannot be read.</summary>
     public static GameSetup? Create(HostOptions o, bool window)
     {
-        var folder = Desktop.DataFolder.Resolve(o.DataDir);
+        var folder = Engine.App.DataFolder.Resolve(o.DataDir);
         GameScript? script = null;
         if (o.Script != null)
         {
@@ -49,7 +51,17 @@ public sealed class GameSetup : IDisposable
             }
         }
 
-        var world = BuildyardGame.Create(new PreferenceStore());
+        PreferenceStore store;
+        try
+        {
+            store = PreferenceStore.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.WriteLine($"error: cannot use the data folder {folder}: {e.Message}");
+            return null;
+        }
+        var world = BuildyardGame.Create(store);
         var sinks = new LogSinks(world.Log, folder);
         world.Log.Info($"Buildyard starting ({(window ? "window" : "headless")}), data folder {folder}");
         if (window)
@@ -59,12 +71,8 @@ public sealed class GameSetup : IDisposable
         if (o.Level is { } level)
         {
             // Development start: skip the menus and play the level straight away.
-            world.Store.SetInt("level", level);
-            world.Scenes.Load("GamePlay");
-        }
-        else
-        {
-            world.Scenes.Load(0);
+            Preferences.Instance.Level = level;
+            world.Scenes.Load(BuildyardGame.GamePlay);
         }
         var runner = script == null ? null : new ScriptRunner(script, world);
         return new GameSetup(world, sinks, folder, runner);
