@@ -1,5 +1,3 @@
-using System.Numerics;
-using Buildyard.Desktop.Drawing;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Scenes;
 using Raylib_cs;
@@ -26,7 +24,7 @@ internal sealed class InputFeeder(World world)
         (GamepadAxis.RightY, "ToolVertical", -1f),
     ];
 
-    public void Feed(UiLayout layout)
+    public void Feed()
     {
         var input = world.Input;
         foreach (var (key, code) in KeyMap.All)
@@ -45,7 +43,7 @@ internal sealed class InputFeeder(World world)
 
         var mouse = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(layout.ToReference(mouse), held);
+        input.SetPointer(mouse / world.UI.Scale, held);
 
         if (Raylib.IsGamepadAvailable(0))
         {
@@ -83,6 +81,4 @@ internal sealed class InputFeeder(World world)
         float v = (raw + 1f) * 0.5f;
         return v < 0.05f ? 0f : v;
     }
-
-    public static Vector2 MouseReference(UiLayout layout) => layout.ToReference(Raylib.GetMousePosition());
 }

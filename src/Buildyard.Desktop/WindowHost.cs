@@ -82,9 +82,10 @@ public static class WindowHost
                     world.Input.ReleaseAll();
                 }
                 focusPaused = !focused && o.PauseOnFocusLoss;
-                world.Audio.Paused = focusPaused;
+                world.Audio.Muted = focusPaused;
             }
 
+            world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             world.Input.BeginFrame();
             if (script is { IsFinished: false })
@@ -93,7 +94,7 @@ public static class WindowHost
             }
             else if (!focusPaused)
             {
-                input.Feed(graphics.Layout);
+                input.Feed();
             }
             if (script is { IsFinished: true, Succeeded: false })
             {

@@ -8,6 +8,7 @@ using EngineColor = Buildyard.Engine.Rendering.Color;
 using EngineMaterial = Buildyard.Engine.Rendering.Material;
 using EngineMesh = Buildyard.Engine.Rendering.Mesh;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Buildyard.Desktop.Drawing;
 

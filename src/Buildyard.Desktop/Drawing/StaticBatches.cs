@@ -1,6 +1,7 @@
 using System.Numerics;
 using Buildyard.Engine.Rendering;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 using EngineMaterial = Buildyard.Engine.Rendering.Material;
 
 namespace Buildyard.Desktop.Drawing;

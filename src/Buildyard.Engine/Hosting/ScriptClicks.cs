@@ -6,9 +6,6 @@ namespace Buildyard.Engine.Hosting;
 public static class ScriptClicks
 {
     /// <summary>Presses the button; returns why not when there is none to press, else null.</summary>
-    public static string? Press(World world, string name)
-    {
-        _ = world;
-        return $"no active button named or bound to \"{name}\"";
-    }
+    public static string? Press(World world, string name) =>
+        world.UI.Click(name) ? null : $"no active button named or bound to \"{name}\"";
 }
