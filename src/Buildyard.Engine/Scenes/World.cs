@@ -1,3 +1,4 @@
+using Buildyard.Engine.Ads;
 using Buildyard.Engine.App;
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
@@ -43,6 +44,7 @@ public sealed class World
         UI = new UiSystem(this);
         Render = new RenderSettings();
         Store = store ?? new PreferenceStore();
+        Ads = new AdService(this);
         Current = this;
     }
 
@@ -66,6 +68,9 @@ public sealed class World
     public RenderSettings Render { get; }
     public PreferenceStore Store { get; }
 
+    /// <summary>The ad networks, the analytics service and the ad overlay (simulated on the desktop).</summary>
+    public AdService Ads { get; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>
@@ -80,10 +85,17 @@ public sealed class World
     /// 7. late per-frame callbacks (camera rigs, minimap);
     /// 8. objects destroyed during the frame go away.
     /// The host then draws.
+    /// Before all of it the ad layer advances in real time; while a full-screen ad covers the screen the frame
+    /// stops there: the game is suspended (its clock, input, callbacks), as a phone suspends an app under an ad,
+    /// and this frame's pointer and keys go to the ad.
     /// </summary>
     public void Frame(float unscaledDelta)
     {
         Current = this;
+        if (Ads.Update(unscaledDelta))
+        {
+            return;
+        }
         // 1
         Clock.Advance(unscaledDelta);
         UI.DispatchPointer();

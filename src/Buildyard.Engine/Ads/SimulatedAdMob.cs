@@ -1,0 +1,20 @@
+namespace Buildyard.Engine.Ads;
+
+/// <summary>AdMob on the desktop: banners in the top strip, interstitials and the rewarded video as overlays.</summary>
+public sealed class SimulatedAdMob : IAdMobClient
+{
+    private readonly AdService _ads;
+
+    internal SimulatedAdMob(AdService ads)
+    {
+        _ads = ads;
+        RewardedVideo = new SimulatedAdMobRewardedVideo(ads);
+    }
+
+    public IAdMobRewardedVideo RewardedVideo { get; }
+
+    public IAdMobBanner CreateBanner(string adUnitId, AdSize size, AdPosition position) =>
+        new SimulatedAdMobBanner(_ads, adUnitId, size, position);
+
+    public IAdMobInterstitial CreateInterstitial(string adUnitId) => new SimulatedAdMobInterstitial(_ads, adUnitId);
+}
