@@ -47,7 +47,7 @@ public sealed class AdSettings
     public string VidraGameId { get; set; } = "1000001";
     public string StartAppId { get; set; } = "200000001";
     public string AppLovinSdkKey { get; set; } = "simulated-applovin-sdk-key";
-    public string MoreGamesUrl { get; set; } = "https://games.keltra.example/more";
+    public string MoreGamesUrl { get; set; } = "https://buildyard.example/more-games";
     public string StoreHost { get; set; } = "https://play.google.com";
 
     /// <summary>Every network fills or none does, loads complete at once, ads can be closed at once.</summary>

@@ -13,8 +13,16 @@ public sealed class SimulatedAdMob : IAdMobClient
 
     public IAdMobRewardedVideo RewardedVideo { get; }
 
+    /// <summary>Interstitials made in this run, and the newest one.</summary>
+    public int InterstitialsCreated { get; private set; }
+    public IAdMobInterstitial? LastInterstitial { get; private set; }
+
     public IAdMobBanner CreateBanner(string adUnitId, AdSize size, AdPosition position) =>
         new SimulatedAdMobBanner(_ads, adUnitId, size, position);
 
-    public IAdMobInterstitial CreateInterstitial(string adUnitId) => new SimulatedAdMobInterstitial(_ads, adUnitId);
+    public IAdMobInterstitial CreateInterstitial(string adUnitId)
+    {
+        InterstitialsCreated++;
+        return LastInterstitial = new SimulatedAdMobInterstitial(_ads, adUnitId);
+    }
 }
