@@ -82,7 +82,7 @@ public sealed class World
     /// 4. physics steps of fixed length from the scaled-time accumulator (none at time scale 0; capped per frame),
     ///    each: per-step callbacks, the physics world's step, then trigger-enter callbacks;
     /// 5. per-frame callbacks;
-    /// 6. timed sequences resume, due delayed calls run, tweens advance (all in scaled game time);
+    /// 6. timed sequences resume, due delayed calls run, tweens advance (all in scaled game time); sounds move on (real time);
     /// 7. late per-frame callbacks (camera rigs, minimap);
     /// 8. objects destroyed during the frame go away.
     /// The host then draws.
@@ -112,6 +112,7 @@ public sealed class World
         Sequences.Update();
         Calls.Update();
         Tweens.Update();
+        Audio.Update(Clock.UnscaledDeltaTime);
         // 7
         RunList(_lateList, CallbackMask.LateFrame);
         // 8
@@ -302,6 +303,7 @@ public sealed class World
         _objects.RemoveAll(static o => o.IsDestroyed);
         CompactLists();
         Sequences.Compact();
+        Render.ResetLook();
         Build(scene.Build);
         Scenes.RaiseLoaded(scene);
     }
