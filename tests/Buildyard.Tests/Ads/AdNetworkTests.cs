@@ -79,7 +79,7 @@ public sealed class AdNetworkTests
     public void An_admob_reward_counts_once_per_grant_however_often_the_video_was_requested()
     {
         var f = new SdkFixture([SdkFixture.Seq(RewardedVideo, false, RewardedVideo)], AdSettings.Instant(AdFillPolicy.Always),
-            init: k => k.rewardAmount = k.Object.Add<Text>());
+            init: (k, w) => k.rewardAmount = w.Create("RewardText").Add<Text>());
         // Asked again and again while nothing was on screen: the handlers must not pile up.
         f.Sdk.adMob.RequestRewardBasedVideo("rewarded-id");
         f.Sdk.adMob.RequestRewardBasedVideo("rewarded-id");

@@ -13,7 +13,7 @@ namespace Buildyard.Tests.Ads;
 /// </summary>
 internal sealed class SdkFixture
 {
-    public SdkFixture(AdSequence[] sequences, AdSettings? settings = null, bool debugBuild = false, Action<KeltraSdk>? init = null)
+    public SdkFixture(AdSequence[] sequences, AdSettings? settings = null, bool debugBuild = false, Action<KeltraSdk, World>? init = null)
     {
         GameStatics.Reset();
         World = new World();
@@ -29,7 +29,7 @@ internal sealed class SdkFixture
             k.GPVidraAdsID = "game-id";
             k.GPApplovinSdkKey = "sdk-key";
             k.GPMoreFunURL = "https://buildyard.example/more-games";
-            init?.Invoke(k);
+            init?.Invoke(k, w);
         }));
         World.Scenes.Load(0);
         Host = new HeadlessHost(World);
