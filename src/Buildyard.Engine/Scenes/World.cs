@@ -449,6 +449,7 @@ public sealed class World
             // Too far behind: drop the backlog rather than spiral.
             _stepAccumulator = 0f;
         }
+        Physics.Interpolate(_stepAccumulator / step);
     }
 
     private void RunList(List<Behaviour> list, CallbackMask which)
