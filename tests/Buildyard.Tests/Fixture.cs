@@ -1,14 +1,15 @@
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Scenes;
+using Buildyard.Engine.Storage;
 
 namespace Buildyard.Tests;
 
 /// <summary>A world with one scene built by the test, on a headless host at 60 frames a second.</summary>
 public sealed class Fixture
 {
-    public Fixture(Action<World> build, float frameLength = 1f / 60f)
+    public Fixture(Action<World> build, float frameLength = 1f / 60f, PreferenceStore? store = null)
     {
-        World = new World();
+        World = new World(store);
         World.Scenes.Register("Test", build);
         World.Scenes.Load(0);
         Host = new HeadlessHost(World, frameLength);

@@ -2,15 +2,138 @@ using Buildyard.Engine.Scenes;
 
 namespace Buildyard.Engine.Audio;
 
-/// <summary>The game's audio: the global pause, and what the host needs to play.</summary>
+/// <summary>
+/// The game's audio: the voices playing now, which the host plays, and the global pause. The host starts a voice it
+/// has not seen, stops one that has gone, and holds all while <see cref="Paused"/> or <see cref="Muted"/> is set.
+/// </summary>
 public sealed class AudioSystem
 {
+    /// <summary>At most this many voices at once; the oldest one-shot gives way.</summary>
+    public const int MaxVoices = 32;
+
     private readonly World _world;
+    private readonly List<AudioVoice> _voices = [];
+    private long _nextVoice = 1;
 
     internal AudioSystem(World world) => _world = world;
 
     public World World => _world;
 
-    /// <summary>The global audio pause: while set, no source is heard.</summary>
+    /// <summary>The global audio pause: while set, no source is heard and playing voices hold where they are.</summary>
     public bool Paused { get; set; }
+
+    /// <summary>Set by the host when the window loses focus (a setting); like a pause the game does not see.</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>Volume of everything, 0–1 (an option of the host).</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>What plays now.</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    /// <summary>Counts every play request, for tests and the log.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>Plays a clip once, from no source (UI clicks, jingles).</summary>
+    public AudioVoice? PlayOneShot(AudioClip clip, float volume = 1f) => PlayOneShot(clip, volume, null);
+
+    internal AudioVoice? PlayOneShot(AudioClip clip, float volume, AudioSource? source)
+    {
+        if (clip.Samples.Length == 0)
+        {
+            return null;
+        }
+        var v = new AudioVoice(_nextVoice++, clip, source, Math.Clamp(volume, 0f, 1f), source?.Pitch ?? 1f, false) { IsOneShot = true };
+        return AddVoice(v) ? v : null;
+    }
+
+    internal void PlaySource(AudioSource source, AudioClip clip)
+    {
+        if (source.Voice != null)
+        {
+            _voices.Remove(source.Voice);
+        }
+        if (clip.Samples.Length == 0)
+        {
+            source.Voice = null;
+            return;
+        }
+        var v = new AudioVoice(_nextVoice++, clip, source, source.Volume, source.Pitch, source.Loop);
+        source.Voice = AddVoice(v) ? v : null;
+    }
+
+    internal void StopSource(AudioSource source, bool oneShotsToo)
+    {
+        if (source.Voice != null)
+        {
+            _voices.Remove(source.Voice);
+            source.Voice = null;
+        }
+        if (oneShotsToo)
+        {
+            _voices.RemoveAll(v => v.Source == source);
+        }
+    }
+
+    internal void Refresh(AudioSource source)
+    {
+        if (source.Voice is { } v)
+        {
+            v.Volume = source.Volume;
+            v.Pitch = source.Pitch;
+            v.Loop = source.Loop;
+        }
+    }
+
+    /// <summary>Moves every voice on by a real frame; ends voices whose clip has played. Held while paused.</summary>
+    internal void Update(float realDelta)
+    {
+        if (Paused || realDelta <= 0f)
+        {
+            return;
+        }
+        int w = 0;
+        for (int r = 0; r < _voices.Count; r++)
+        {
+            var v = _voices[r];
+            v.Position += realDelta * v.Pitch;
+            float length = v.Clip.Length;
+            if (v.Position >= length)
+            {
+                if (v.Loop && length > 0f)
+                {
+                    v.Position %= length;
+                }
+                else
+                {
+                    if (v.Source != null && v.Source.Voice == v)
+                    {
+                        v.Source.Voice = null;
+                    }
+                    continue;
+                }
+            }
+            _voices[w++] = v;
+        }
+        if (w < _voices.Count)
+        {
+            _voices.RemoveRange(w, _voices.Count - w);
+        }
+    }
+
+    private bool AddVoice(AudioVoice v)
+    {
+        PlayCount++;
+        if (_voices.Count >= MaxVoices)
+        {
+            int oldest = _voices.FindIndex(static x => x.IsOneShot);
+            if (oldest < 0)
+            {
+                return false;
+            }
+            _voices.RemoveAt(oldest);
+        }
+        _voices.Add(v);
+        return true;
+    }
 }

@@ -45,6 +45,9 @@ public abstract class Behaviour
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+
+    /// <summary>Attached during a build; its creation waits for the build to end.</summary>
+    internal bool Held { get; set; }
     internal CallbackMask Callbacks { get; set; }
 
     /// <summary>Once, when the object is first active in the hierarchy (at scene load, or when created active).</summary>

@@ -198,14 +198,4 @@ public sealed class SceneObject
             c.Object.RefreshActive();
         }
     }
-
-    /// <summary>Set without callbacks while a scene is being built; the callbacks run once the build ends.</summary>
-    internal void RefreshActiveSilently()
-    {
-        ActiveInHierarchy = _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
-        foreach (var c in Transform.Children)
-        {
-            c.Object.RefreshActiveSilently();
-        }
-    }
 }

@@ -1,3 +1,4 @@
+using Buildyard.Engine.Ads;
 using Buildyard.Engine.App;
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
@@ -19,11 +20,10 @@ public sealed class World
     private readonly List<Behaviour> _frameList = [];
     private readonly List<Behaviour> _stepList = [];
     private readonly List<Behaviour> _lateList = [];
-    private List<Behaviour> _startQueue = [];
-    private List<Behaviour> _startRetry = [];
+    private readonly List<Behaviour> _startQueue = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Behaviour> _destroyBehaviours = [];
-    private readonly List<SceneObject> _building = [];
+    private readonly List<Behaviour> _held = [];
     private bool _isBuilding;
     private long _serial;
     private float _stepAccumulator;
@@ -43,6 +43,9 @@ public sealed class World
         UI = new UiSystem(this);
         Render = new RenderSettings();
         Store = store ?? new PreferenceStore();
+        // Problems found when the store was opened go to this log; writes still pending are flushed on quit.
+        Store.Attach(Log, App);
+        Ads = new AdService(this);
         Current = this;
     }
 
@@ -66,6 +69,9 @@ public sealed class World
     public RenderSettings Render { get; }
     public PreferenceStore Store { get; }
 
+    /// <summary>The ad networks, the analytics service and the ad overlay (simulated on the desktop).</summary>
+    public AdService Ads { get; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>
@@ -76,14 +82,21 @@ public sealed class World
     /// 4. physics steps of fixed length from the scaled-time accumulator (none at time scale 0; capped per frame),
     ///    each: per-step callbacks, the physics world's step, then trigger-enter callbacks;
     /// 5. per-frame callbacks;
-    /// 6. timed sequences resume, due delayed calls run, tweens advance (all in scaled game time);
+    /// 6. timed sequences resume, due delayed calls run, tweens advance (all in scaled game time); sounds move on (real time);
     /// 7. late per-frame callbacks (camera rigs, minimap);
     /// 8. objects destroyed during the frame go away.
     /// The host then draws.
+    /// Before all of it the ad layer advances in real time; while a full-screen ad covers the screen the frame
+    /// stops there: the game is suspended (its clock, input, callbacks), as a phone suspends an app under an ad,
+    /// and this frame's pointer and keys go to the ad.
     /// </summary>
     public void Frame(float unscaledDelta)
     {
         Current = this;
+        if (Ads.Update(unscaledDelta))
+        {
+            return;
+        }
         // 1
         Clock.Advance(unscaledDelta);
         UI.DispatchPointer();
@@ -99,6 +112,7 @@ public sealed class World
         Sequences.Update();
         Calls.Update();
         Tweens.Update();
+        Audio.Update(Clock.UnscaledDeltaTime);
         // 7
         RunList(_lateList, CallbackMask.LateFrame);
         // 8
@@ -116,10 +130,6 @@ public sealed class World
             o.SetActive(false);
         }
         _objects.Add(o);
-        if (_isBuilding)
-        {
-            _building.Add(o);
-        }
         o.RefreshActive();
         if (parent != null)
         {
@@ -259,13 +269,18 @@ public sealed class World
             if (outer)
             {
                 _isBuilding = false;
-                var made = _building.ToArray();
-                _building.Clear();
-                foreach (var o in made)
+                // In the order they were attached; one may hide or destroy another's object meanwhile.
+                var held = _held.ToArray();
+                _held.Clear();
+                foreach (var b in held)
                 {
-                    if (!o.IsDestroyed && o.ActiveInHierarchy)
+                    b.Held = false;
+                }
+                foreach (var b in held)
+                {
+                    if (!b.Created && !b.IsDestroyed && !b.Object.IsDestroyed && b.Object.ActiveInHierarchy)
                     {
-                        Activate(o);
+                        Create(b);
                     }
                 }
             }
@@ -288,6 +303,7 @@ public sealed class World
         _objects.RemoveAll(static o => o.IsDestroyed);
         CompactLists();
         Sequences.Compact();
+        Render.ResetLook();
         Build(scene.Build);
         Scenes.RaiseLoaded(scene);
     }
@@ -309,7 +325,13 @@ public sealed class World
         if ((b.Callbacks & CallbackMask.Frame) != 0) _frameList.Add(b);
         if ((b.Callbacks & CallbackMask.PhysicsStep) != 0) _stepList.Add(b);
         if ((b.Callbacks & CallbackMask.LateFrame) != 0) _lateList.Add(b);
-        if (!_isBuilding && b.Object.ActiveInHierarchy)
+        if (_isBuilding)
+        {
+            // Created when the build ends, so the builder's settings are in place first.
+            b.Held = true;
+            _held.Add(b);
+        }
+        else if (b.Object.ActiveInHierarchy)
         {
             Create(b);
         }
@@ -317,10 +339,6 @@ public sealed class World
 
     internal void OnActiveChanged(SceneObject o, bool active)
     {
-        if (_isBuilding)
-        {
-            return;
-        }
         if (active)
         {
             Activate(o);
@@ -362,7 +380,7 @@ public sealed class World
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.IsDestroyed)
+            if (b.IsDestroyed || b.Held)
             {
                 continue;
             }
@@ -405,26 +423,20 @@ public sealed class World
 
     private void RunFirstFrames()
     {
-        // Behaviours queued by first-frame callbacks of this pass get theirs in the same pass.
+        // Behaviours queued by first-frame callbacks of this pass get theirs in the same pass. One that is
+        // disabled or hidden by now is dropped: enabling or showing it queues it again.
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var b = _startQueue[i];
-            if (b.IsDestroyed || b.Started)
+            b.StartQueued = false;
+            if (b.IsDestroyed || b.Started || !b.Enabled || !b.Object.ActiveInHierarchy)
             {
-                b.StartQueued = false;
-                continue;
-            }
-            if (!b.Enabled || !b.Object.ActiveInHierarchy)
-            {
-                _startRetry.Add(b);
                 continue;
             }
             b.Started = true;
-            b.StartQueued = false;
             Invoke(b, static x => x.OnFirstFrame(), "first frame");
         }
         _startQueue.Clear();
-        (_startQueue, _startRetry) = (_startRetry, _startQueue);
     }
 
     private void RunPhysics()

@@ -1,14 +1,32 @@
 using Buildyard.Engine.Scenes;
+using Buildyard.Engine.Storage;
 
 namespace Buildyard.Game.Content;
 
-/// <summary>Makes the game's world: every scene registered in build order.</summary>
+/// <summary>Makes the game's world: every scene registered in build order, the first one requested.</summary>
 public static class BuildyardGame
 {
-    public static World Create(Buildyard.Engine.Storage.PreferenceStore? store = null)
+    public const string MainMenu = "MainMenu";
+    public const string LevelSelection = "LevelSelection";
+    public const string LoadingScene = "LoadingScene";
+    public const string GamePlay = "GamePlay";
+
+    /// <param name="store">The progress store; an in-memory one when null.</param>
+    /// <param name="settings">The maker's servers; the defaults when null.</param>
+    public static World Create(PreferenceStore? store = null, GameSettings? settings = null)
     {
+        settings ??= new GameSettings();
+        // A new world is a new run: class-wide instances and flags of the last one must not leak into it.
+        GameStatics.Reset();
         var world = new World(store);
-        world.Scenes.Register("Consent", static w => w.Create("Consent"));
+        // Build order matters: the consent screen hands over to the scene after it.
+        world.Scenes.Register(ConsentScreen.Name, w => ConsentScreen.Build(w, settings));
+        world.Scenes.Register(SplashScreen.Name, SplashScreen.Build);
+        world.Scenes.Register(MainMenu, MainMenuScreen.Build);
+        world.Scenes.Register(LevelSelection, LevelSelectionScreen.Build);
+        world.Scenes.Register(LoadingScene, LoadingScreen.Build);
+        world.Scenes.Register(GamePlay, GamePlayScreen.Build);
+        world.Scenes.Load(0);
         return world;
     }
 }

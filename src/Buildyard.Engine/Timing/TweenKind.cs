@@ -1,0 +1,11 @@
+namespace Buildyard.Engine.Timing;
+
+internal enum TweenKind : byte
+{
+    Move,
+    LocalMove,
+    Rotate,
+    LocalRotate,
+    Alpha,
+    Value,
+}

@@ -1,0 +1,15 @@
+namespace Buildyard.Engine.UI;
+
+/// <summary>Where a text sits in its rectangle.</summary>
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
