@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using World = Buildyard.Engine.Scenes.World;
 using SolveMode = Jitter2.SolveMode;
@@ -16,7 +17,7 @@ namespace Buildyard.Engine.Physics;
 /// forces are applied, the simulation steps (deterministically, on this thread), poses go back into the transforms;
 /// then trigger entries are delivered. Queries (rays, swept spheres, overlaps) can be asked at any time.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IParticleCollisions
 {
     private readonly World _world;
     private readonly JWorld _jw;
@@ -33,6 +34,7 @@ public sealed class PhysicsWorld
     // Query state for the cached filter delegates (one thread, no allocation per query).
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.RayCastFilterPost _outsideOnly;
     private Rigidbody? _queryIgnore;
     private Collider? _queryIgnoreCollider;
     private bool _queryTriggers;
@@ -51,6 +53,7 @@ public sealed class PhysicsWorld
         };
         _rayPre = RayPre;
         _sweepPre = SweepPre;
+        _outsideOnly = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
     }
 
     public World World => _world;
@@ -455,6 +458,32 @@ public sealed class PhysicsWorld
         }
         results.Sort(start, results.Count - start, ColliderOrder.Instance);
         return results.Count - start;
+    }
+
+    /// <summary>
+    /// Particle paths: the first solid collider the segment runs into. Shapes the segment starts inside (the emitter's
+    /// own vehicle) do not stop it; trigger volumes do not either.
+    /// </summary>
+    bool IParticleCollisions.Cast(Vector3 from, Vector3 to, out SceneObject hit, out Vector3 point)
+    {
+        hit = null!;
+        point = to;
+        var d = to - from;
+        float len = d.Length();
+        if (!(len > 1e-7f) || !float.IsFinite(len))
+        {
+            return false;
+        }
+        var dir = d / len;
+        SetQuery(null, null, false, null);
+        if (!_jw.DynamicTree.RayCast(from.ToJ(), dir.ToJ(), len, _rayPre, _outsideOnly, out var proxy, out _, out float lambda)
+            || proxy is not ColliderShape cs)
+        {
+            return false;
+        }
+        hit = cs.Owner.Object;
+        point = from + dir * lambda;
+        return true;
     }
 
     internal bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 motion, Collider ignore,

@@ -42,6 +42,7 @@ public sealed class World
         Audio = new AudioSystem(this);
         UI = new UiSystem(this);
         Render = new RenderSettings();
+        Render.ParticleCollisions = Physics;
         Store = store ?? new PreferenceStore();
         // Problems found when the store was opened go to this log; writes still pending are flushed on quit.
         Store.Attach(Log, App);
