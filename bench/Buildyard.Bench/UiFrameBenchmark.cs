@@ -32,14 +32,14 @@ public class UiFrameBenchmark
 
     private static void Build(World w)
     {
-        var canvas = UiKit.Canvas(w, "Hud");
+        var canvas = Widgets.Canvas(w, "Hud");
         for (int i = 0; i < 20; i++)
         {
-            var b = UiKit.Button(canvas, "b" + i, "Button " + i, Anchor.TopLeft, new Vector2(120, 50), new Vector2(20 + i % 10 * 125, 20 + i / 10 * 60),
+            var b = Widgets.Button(canvas, "b" + i, "Button " + i, Anchor.TopLeft, new Vector2(120, 50), new Vector2(20 + i % 10 * 125, 20 + i / 10 * 60),
                 Color.Yellow, Color.Black);
             b.OnClick.Listen(() => { });
         }
-        UiKit.Image(canvas, "centre", Anchor.Center, new Vector2(400, 400), default, Color.White, Sprites.Panel);
+        Widgets.Image(canvas, "centre", Anchor.Center, new Vector2(400, 400), default, Color.White, Sprites.Panel);
         for (int i = 0; i < 40; i++)
         {
             var o = w.Create("mover" + i);
