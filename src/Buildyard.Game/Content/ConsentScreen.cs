@@ -32,5 +32,6 @@ public static class ConsentScreen
             new(0.5f, 1f), new(220, 64), new(-130, -30), new Color(0.85f, 0.85f, 0.85f));
         Button(w, "Continue", card, "Continue", controller, nameof(PrivacyPolicyController.OnClickContinueButton),
             new(0.5f, 1f), new(220, 64), new(130, -30));
+        ShellLook.DressConsent(w, screen);
     }
 }

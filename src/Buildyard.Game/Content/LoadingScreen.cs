@@ -26,5 +26,6 @@ public static class LoadingScreen
             i.Color = Paper;
         });
         spinner.Add<LoadingSpinner>();
+        ShellLook.DressLoading(w, canvas);
     }
 }

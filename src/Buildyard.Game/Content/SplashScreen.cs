@@ -17,6 +17,7 @@ public static class SplashScreen
         var logo = Panel(w, "Logo", canvas, new(0.5f, 0.5f), new(560, 200), Accent);
         Label(w, "Title", logo, "Buildyard", new(0.5f, 0.5f), new(520, 120), 84f).Bold = true;
         Label(w, "Tagline", canvas, "Build the town, one level at a time", new(0.5f, 0.5f), new(800, 50), 30f, new(0, 150));
+        ShellLook.DressSplash(w, canvas);
 
         w.Create("Persistent").Add<DontDestroyOnLoad>();
     }
