@@ -117,7 +117,7 @@ public static class ShellLook
             notice.Offset += new Vector2(0, 8);
         }
         StyleButton(card, "Continue", Theme.Green, Color.White);
-        StyleButton(card, "Quit", Color.FromHex("#E4E1D8"), Theme.Ink);
+        StyleButton(card, "Quit", Theme.Red, Color.White);
         if (card.FindChild("Privacy") is { } privacy)
         {
             // A link more than a third big button: a faint plate and a blue label.
