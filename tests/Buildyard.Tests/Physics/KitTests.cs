@@ -48,6 +48,7 @@ public sealed class KitTests
             var target = w.Create("target");
             target.Transform.Position = new Vector3(10f, 0f, 10f);
             var cam = w.Create("map cam").Add<Camera>(c => c.Target = new RenderTexture(256, 256));
+            w.Create("screen cam").Add<Camera>();
             w.Create("Map").Add<Minimap>(m => { m.MapCamera = cam; m.ViewRadius = 20f; m.Target = target; });
             var ahead = w.Create("ahead");
             ahead.Transform.Position = new Vector3(10f, 0f, 0f);
@@ -70,12 +71,21 @@ public sealed class KitTests
         f.Host.Frame();
         var park = map.Points.Single(p => p.Marker.Highlight);
         Assert.False(park.OnMap);
-        Assert.Equal(0.02f, park.Position.Y, 3);
+        Assert.Equal(0.04f, park.Position.Y, 3);
+        // Its icon hangs at the top edge of the view, under the map camera, on the icons' layer that only the map draws.
+        var icon = f.World.Find("minimap icon park")!;
+        Assert.Equal(10f + 0.46f * 2f * 20f * -1f, icon.Transform.Position.Z, 2);
+        Assert.Equal(Minimap.IconLayer, icon.Require<MeshRenderer>().Layer);
+        Assert.False(f.Get<Camera>("screen cam").Sees(Minimap.IconLayer));
+        Assert.True(map.MapCamera.Sees(Minimap.IconLayer));
 
         f.World.Destroy(f.Get<MinimapMarker>("park"));
         f["ahead"].SetActive(false);
         f.Host.Frame();
         f.Host.Frame();
         Assert.Empty(map.Points);
+        Assert.Null(f.World.Find("minimap icon park"));
+        Assert.Null(f.World.Find("minimap icon ahead"));
+        Assert.NotNull(f.World.Find("minimap target"));
     }
 }
