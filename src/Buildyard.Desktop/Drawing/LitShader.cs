@@ -24,10 +24,10 @@ internal sealed class LitShader : IDisposable
         vec3 lightFor(vec3 n)
         {
             if (unlit > 0.5) return vec3(1.0);
-            // Wrapped diffuse: faces turned a little away from the sun still get some of it,
+            // Wrapped diffuse: faces turned away from the sun keep much of their colour (a friendly, bright look),
             // and the ambient light is a touch brighter from the sky than from the ground.
-            float diffuse = clamp(dot(n, -lightDir) * 0.8 + 0.2, 0.0, 1.0);
-            return ambientColor * mix(0.8, 1.1, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            float diffuse = clamp(dot(n, -lightDir) * 0.65 + 0.35, 0.0, 1.0);
+            return ambientColor * mix(0.85, 1.1, n.y * 0.5 + 0.5) + lightColor * diffuse;
         }
         """;
 

@@ -163,8 +163,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             LightDirection = Vector3.Normalize(render.SunDirection),
             // The sun and the ambient light add up; keep their sum from washing every colour out.
-            LightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B) * 0.62f,
-            Ambient = new Vector3(render.AmbientLight.R, render.AmbientLight.G, render.AmbientLight.B) * 0.72f,
+            LightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B) * 0.58f,
+            Ambient = new Vector3(render.AmbientLight.R, render.AmbientLight.G, render.AmbientLight.B) * 0.78f,
             FogColor = new Vector3(fog.R, fog.G, fog.B),
             FogRange = render.FogEnabled ? new Vector2(render.FogStart, Math.Max(render.FogEnd, render.FogStart + 1f)) : new Vector2(1e6f, 2e6f),
         };
