@@ -12,6 +12,8 @@ public sealed class HeadlessHost
     {
         World = world;
         FrameLength = frameLength;
+        // Nobody is there to close an ad: each one closes on its first frame.
+        world.Ads.Screen.AutoClose = true;
     }
 
     public World World { get; }

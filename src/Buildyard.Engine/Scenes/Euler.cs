@@ -5,7 +5,6 @@ namespace Buildyard.Engine.Scenes;
 /// <summary>Euler angles in degrees: yaw about Y, then pitch about X, then roll about Z; every angle in [0, 360).</summary>
 public static class Euler
 {
-    private const float Deg = 180f / MathF.PI;
     private const float Rad = MathF.PI / 180f;
 
     public static Quaternion ToQuaternion(Vector3 degrees) =>
@@ -14,22 +13,27 @@ public static class Euler
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Inverse of Y * X * Z: pitch from the rotated forward's height, then yaw and roll.
-        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        double w = q.W, x = q.X, y = q.Y, z = q.Z;
+        // Elements of the rotation Y * X * Z that carry the three angles.
+        double sinPitch = 2.0 * (w * x - y * z);
+        double m02 = 2.0 * (x * z + w * y), m22 = 1.0 - 2.0 * (x * x + y * y);
+        double m10 = 2.0 * (x * y + w * z), m11 = 1.0 - 2.0 * (x * x + z * z);
+        // cos(pitch) from the two elements it scales: well conditioned right up to the pole, unlike asin.
+        double cosPitch = Math.Sqrt(m02 * m02 + m22 * m22);
+        double pitch = Math.Atan2(sinPitch, cosPitch), yaw, roll;
+        if (cosPitch > 1e-6)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            roll = 0f;
+            yaw = Math.Atan2(m02, m22);
+            roll = Math.Atan2(m10, m11);
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            // Looking straight up or down: yaw and roll turn about the same axis, so all of it goes to yaw.
+            yaw = Math.Atan2(-2.0 * (x * z - w * y), 1.0 - 2.0 * (y * y + z * z));
+            roll = 0.0;
         }
-        return new Vector3(Wrap(pitch * Deg), Wrap(yaw * Deg), Wrap(roll * Deg));
+        const double deg = 180.0 / Math.PI;
+        return new Vector3(Wrap((float)(pitch * deg)), Wrap((float)(yaw * deg)), Wrap((float)(roll * deg)));
     }
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>

@@ -1,3 +1,4 @@
+using Buildyard.Engine.Ads;
 using Buildyard.Engine.App;
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
@@ -44,6 +45,7 @@ public sealed class World
         Store = store ?? new PreferenceStore();
         // Problems found when the store was opened go to this log; writes still pending are flushed on quit.
         Store.Attach(Log, App);
+        Ads = new AdService(this);
         Current = this;
     }
 
@@ -67,6 +69,9 @@ public sealed class World
     public RenderSettings Render { get; }
     public PreferenceStore Store { get; }
 
+    /// <summary>The ad networks, the analytics service and the ad overlay (simulated on the desktop).</summary>
+    public AdService Ads { get; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>
@@ -81,10 +86,17 @@ public sealed class World
     /// 7. late per-frame callbacks (camera rigs, minimap);
     /// 8. objects destroyed during the frame go away.
     /// The host then draws.
+    /// Before all of it the ad layer advances in real time; while a full-screen ad covers the screen the frame
+    /// stops there: the game is suspended (its clock, input, callbacks), as a phone suspends an app under an ad,
+    /// and this frame's pointer and keys go to the ad.
     /// </summary>
     public void Frame(float unscaledDelta)
     {
         Current = this;
+        if (Ads.Update(unscaledDelta))
+        {
+            return;
+        }
         // 1
         Clock.Advance(unscaledDelta);
         UI.DispatchPointer();

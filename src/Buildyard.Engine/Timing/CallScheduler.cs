@@ -14,6 +14,8 @@ public sealed class CallScheduler
     private readonly List<ScheduledCall> _queue = [];
     private readonly World _world;
     private long _order;
+    // The call being run is out of the queue: a cancel from inside it (a repeating call stopping itself) must reach it too.
+    private ScheduledCall? _running;
 
     internal CallScheduler(World world) => _world = world;
 
@@ -41,6 +43,10 @@ public sealed class CallScheduler
 
     internal void Cancel(Behaviour owner, string? name)
     {
+        if (_running != null && _running.Owner == owner && (name == null || _running.Name == name))
+        {
+            _running.Cancel();
+        }
         foreach (var c in _queue)
         {
             if (c.Owner == owner && (name == null || c.Name == name))
@@ -52,6 +58,10 @@ public sealed class CallScheduler
 
     internal void CancelAll(SceneObject obj)
     {
+        if (_running != null && _running.Owner.Object == obj)
+        {
+            _running.Cancel();
+        }
         foreach (var c in _queue)
         {
             if (c.Owner.Object == obj)
@@ -97,6 +107,7 @@ public sealed class CallScheduler
                 continue;
             }
             _queue.RemoveAt(i);
+            _running = c;
             try
             {
                 c.Action();
@@ -104,6 +115,10 @@ public sealed class CallScheduler
             catch (Exception e)
             {
                 _world.ReportException(c.Owner, "delayed call " + c.Name, e);
+            }
+            finally
+            {
+                _running = null;
             }
             if (c.IsRepeating && !c.IsCancelled && !c.Owner.IsDestroyed)
             {

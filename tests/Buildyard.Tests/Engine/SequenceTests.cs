@@ -54,4 +54,51 @@ public sealed class SequenceTests
         Assert.Single(s.Steps);
         Assert.Equal(0, f.World.Sequences.Count);
     }
+
+    private sealed class Twins : Behaviour
+    {
+        public int A, B;
+
+        public IEnumerator<Wait> CountA()
+        {
+            while (true)
+            {
+                A++;
+                yield return Wait.Seconds(0.1f);
+            }
+        }
+
+        public IEnumerator<Wait> CountB()
+        {
+            while (true)
+            {
+                B++;
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
+    public void Several_sequences_run_on_one_behaviour_stop_by_name_one_at_a_time_and_die_with_the_object()
+    {
+        var f = new Fixture(w => w.Create("t").Add<Twins>());
+        var t = f.Get<Twins>("t");
+        t.StartSequence(nameof(Twins.CountA));
+        t.StartSequence(nameof(Twins.CountB));
+        Assert.Equal((1, 1), (t.A, t.B));
+
+        f.Host.RunFor(0.5f);
+        Assert.Equal((6, 31), (t.A, t.B));
+
+        t.StopSequence(nameof(Twins.CountA));
+        f.Host.RunFor(0.5f);
+        Assert.Equal((6, 61), (t.A, t.B));
+
+        // Destroyed at the end of the frame: B has that frame's step, then no more.
+        f.World.Destroy(t.Object);
+        f.Host.RunFor(0.5f);
+        Assert.Equal((6, 62), (t.A, t.B));
+        Assert.Equal(0, f.World.Sequences.Count);
+        Assert.Throws<ArgumentException>(() => new Fixture(w => w.Create("x").Add<Twins>()).Get<Twins>("x").StartSequence("NoSuchSequence"));
+    }
 }

@@ -1,0 +1,6 @@
+namespace Buildyard.Engine.Ads;
+
+public sealed class AdFailedEventArgs(string message) : EventArgs
+{
+    public string Message { get; } = message;
+}

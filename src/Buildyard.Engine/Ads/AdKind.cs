@@ -1,0 +1,9 @@
+namespace Buildyard.Engine.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    Video,
+    RewardedVideo,
+    Splash,
+}

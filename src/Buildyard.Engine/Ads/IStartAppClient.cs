@@ -1,0 +1,6 @@
+namespace Buildyard.Engine.Ads;
+
+public interface IStartAppClient
+{
+    void ShowSplash();
+}

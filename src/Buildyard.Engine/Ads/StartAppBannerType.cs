@@ -1,0 +1,7 @@
+namespace Buildyard.Engine.Ads;
+
+public enum StartAppBannerType
+{
+    Automatic,
+    Standard,
+}

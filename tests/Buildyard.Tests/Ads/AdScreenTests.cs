@@ -1,0 +1,147 @@
+using System.Numerics;
+using Buildyard.Engine.Ads;
+using Buildyard.Engine.Hosting;
+using Buildyard.Engine.Input;
+using Buildyard.Engine.Scenes;
+
+namespace Buildyard.Tests.Ads;
+
+public sealed class AdScreenTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Frames;
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    private static (World World, HeadlessHost Host, Counter Counter) Make(AdSettings settings)
+    {
+        var world = new World();
+        world.Ads.Settings = settings;
+        Counter counter = null!;
+        world.Scenes.Register("S", w => counter = w.Create("c").Add<Counter>());
+        world.Scenes.Load(0);
+        var host = new HeadlessHost(world);
+        world.Ads.Screen.AutoClose = false;
+        host.Frame();
+        return (world, host, counter);
+    }
+
+    private static AdSettings Shown(float close, float video) => new()
+    {
+        AppLovin = AdFillPolicy.Always,
+        Vidra = AdFillPolicy.Always,
+        LoadSeconds = 1f,
+        CloseAfterSeconds = close,
+        VideoSeconds = video,
+        PauseBetweenAdsSeconds = 30f,
+    };
+
+    [Fact]
+    public void A_full_screen_ad_suspends_the_game_until_its_close_button_is_clicked()
+    {
+        var (world, host, counter) = Make(Shown(close: 3f, video: 0f));
+        var appLovin = world.Ads.AppLovin;
+        appLovin.PreloadInterstitial();
+        Assert.False(appLovin.HasPreloadedInterstitial());
+        host.RunFor(1.1f);
+        Assert.True(appLovin.HasPreloadedInterstitial());
+
+        appLovin.ShowInterstitial();
+        int frames = counter.Frames;
+        double time = world.Clock.Time;
+        host.RunFor(2f);
+        var ad = world.Ads.Screen.Current!;
+        Assert.Equal("AppLovin", ad.Network);
+        Assert.False(ad.CanClose);
+        Assert.Equal(frames, counter.Frames);
+        Assert.Equal(time, world.Clock.Time);
+
+        // Clicks on the close button do nothing until it shows; keys close it after.
+        Click(host, AdScreen.CloseButtonRect.X + 10, AdScreen.CloseButtonRect.Y + 10);
+        Assert.False(ad.IsClosed);
+        host.RunFor(1.1f);
+        Assert.True(ad.CanClose);
+        Click(host, AdScreen.CloseButtonRect.X + 10, AdScreen.CloseButtonRect.Y + 10);
+        Assert.True(ad.IsClosed);
+        // The game runs again from the next frame on (the button's release, then this one).
+        host.Frame();
+        Assert.Equal(frames + 2, counter.Frames);
+        // Right after an ad the networks hold back for a while.
+        Assert.False(appLovin.HasPreloadedInterstitial());
+    }
+
+    [Fact]
+    public void A_rewarded_video_counts_down_and_reports_skipped_when_closed_early()
+    {
+        var (world, host, _) = Make(Shown(close: 2f, video: 5f));
+        var vidra = world.Ads.Vidra;
+        vidra.Initialize("game");
+        host.RunFor(1.1f);
+        var results = new List<VidraShowResult>();
+        vidra.Show("rewardedVideo", new VidraShowOptions { ResultCallback = results.Add });
+        host.Frame();
+        var ad = world.Ads.Screen.Current!;
+        Assert.Equal("Reward in 5", ad.CountdownText);
+        host.RunFor(2.5f);
+        Assert.Equal("Reward in 3", ad.CountdownText);
+        host.World.Input.BeginFrame();
+        world.Input.SetKey(Key.Escape, true);
+        world.Frame(1f / 60f);
+        world.Input.SetKey(Key.Escape, false);
+        Assert.Equal([VidraShowResult.Skipped], results);
+    }
+
+    [Fact]
+    public void Headless_runs_close_each_ad_on_its_first_frame_as_watched()
+    {
+        var world = new World();
+        world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Always);
+        var host = new HeadlessHost(world);
+        world.Ads.Vidra.Initialize("game");
+        var results = new List<VidraShowResult>();
+        world.Ads.Vidra.Show("rewardedVideo", new VidraShowOptions { ResultCallback = results.Add });
+        host.Frame();
+        Assert.False(world.Ads.Screen.IsCovering);
+        Assert.Equal([VidraShowResult.Finished], results);
+    }
+
+    [Theory]
+    [InlineData("always", 1.0)]
+    [InlineData("never", 0.0)]
+    [InlineData("0.25@3", 0.25)]
+    public void Fill_policies_parse_and_fill_at_their_rate(string text, double rate)
+    {
+        Assert.True(AdFillPolicy.TryParse(text, out var policy));
+        Assert.Equal(text, policy.ToString());
+        int fills = Enumerable.Range(0, 4000).Count(_ => policy.Fills());
+        Assert.InRange(fills / 4000.0, rate - 0.03, rate + 0.03);
+        // Seeded: the same policy fills the same way in every run.
+        Assert.True(AdFillPolicy.TryParse(text, out var a));
+        Assert.True(AdFillPolicy.TryParse(text, out var b));
+        Assert.Equal(Enumerable.Range(0, 50).Select(_ => a.Fills()).ToList(), Enumerable.Range(0, 50).Select(_ => b.Fills()).ToList());
+    }
+
+    [Fact]
+    public void Ad_settings_apply_from_an_option_and_reject_nonsense()
+    {
+        var s = new AdSettings();
+        Assert.True(s.TryApply("admob=always, vidra=0.3@5, load=0.5, gap=0", out _));
+        Assert.Equal(1.0, s.AdMobInterstitial.Rate);
+        Assert.Equal("0.3@5", s.Vidra.ToString());
+        Assert.Equal(0.5f, s.LoadSeconds);
+        Assert.False(s.TryApply("admob=sometimes", out var error));
+        Assert.Contains("admob=sometimes", error);
+        Assert.False(s.TryApply("load=-1", out _));
+    }
+
+    private static void Click(HeadlessHost host, float x, float y)
+    {
+        host.BeforeFrame = w => w.Input.SetPointer(new Vector2(x, y), true);
+        host.Frame();
+        host.BeforeFrame = w => w.Input.SetPointer(new Vector2(x, y), false);
+        host.Frame();
+        host.BeforeFrame = null;
+    }
+}
