@@ -13,6 +13,8 @@ public sealed class SceneFlowTests : IDisposable
 
     private PrivacyPolicyController Consent => _game.Find<PrivacyPolicyController>();
 
+    private bool Click(string button) => _game.World.UI.Click(button);
+
     [Fact]
     public void First_start_keeps_the_consent_panel_until_a_button_and_privacy_opens_the_page()
     {
@@ -20,7 +22,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(ConsentScreen.Name, _game.Scene);
         Assert.True(Consent.Object.ActiveSelf);
 
-        Consent.OnClickPrivayButton();
+        Assert.True(Click("Privacy"));
         _game.Host.RunFor(1f);
 
         Assert.Equal(["https://buildyard.example/PRIVACY_POLICY.html?i=1"], _game.World.App.OpenedUrls);
@@ -32,7 +34,7 @@ public sealed class SceneFlowTests : IDisposable
     public void Continue_goes_to_the_splash_which_loads_the_main_menu_after_five_seconds()
     {
         var consent = Consent;
-        consent.OnClickContinueButton();
+        Assert.True(Click("Continue"));
         Assert.False(consent.Object.ActiveSelf);
         _game.Host.Frame();
         Assert.Equal(SplashScreen.Name, _game.Scene);
@@ -64,7 +66,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void Quit_on_the_consent_screen_quits_and_stores_nothing()
     {
-        Consent.OnClickQuitButton();
+        Assert.True(Click("Quit"));
         Assert.True(_game.World.App.QuitRequested);
         _game.Restart();
         _game.Host.RunFor(2f);

@@ -1,0 +1,21 @@
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Shell;
+
+namespace Buildyard.Game.Content;
+
+/// <summary>Builds the full-screen fader on a canvas of its own, above the HUD and below the ad overlay.</summary>
+public static class FaderScreen
+{
+    public const int SortingOrder = 50;
+
+    public static Fader Build(World w, string name = "Fader")
+    {
+        var canvas = UiKit.Canvas(w, "FaderCanvas", SortingOrder);
+        var img = UiKit.Backdrop(canvas, name, new Color(0.02f, 0.03f, 0.05f, 0f));
+        // Clear while no fade runs: it must not catch the clicks meant for the HUD below.
+        img.HitTarget = false;
+        return img.Object.Add<Fader>();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Buildyard.Engine.Audio;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Missions;
+
+namespace Buildyard.Game.Content;
+
+/// <summary>
+/// Builds a typewriter message panel: a rounded deep-blue panel (hidden until a message comes) near the top or the
+/// bottom of the screen, holding the text object with <see cref="AutoType2"/>, its text widget and an audio source for
+/// the letter tick. Mission scripts take the returned text object as their <c>RuntimeInst</c>.
+/// </summary>
+public static class MessagePanel
+{
+    public const float Width = 940f;
+    public const float Height = 104f;
+
+    /// <param name="canvas">The HUD canvas (or any UI parent).</param>
+    /// <param name="atBottom">Near the bottom edge instead of the top (a second speaker's panel).</param>
+    /// <param name="speaker">A name shown on a tab above the panel (the story's speakers); none when null.</param>
+    /// <param name="letterSound">Tick per typed letter.</param>
+    public static SceneObject Build(SceneObject canvas, string panelName = "MessagePanel", string textName = "RuntimeInst",
+        bool atBottom = false, float edgeOffset = 28f, string? speaker = null, bool letterSound = true)
+    {
+        var anchor = atBottom ? Anchor.Bottom : Anchor.Top;
+        var offset = new Vector2(0f, atBottom ? -edgeOffset : edgeOffset + (speaker != null ? 30f : 0f));
+        var panel = UiKit.Element(canvas, panelName, anchor, new Vector2(Width, Height), offset, active: false);
+        // Shadow, then the panel, then a yellow strip on its left: reads as a message at a glance.
+        UiKit.Stretched(panel, "Shadow", -4f, 2f, -4f, -8f).Add<Image>(i =>
+        {
+            i.Color = new(0f, 0f, 0f, 0.25f);
+            i.Sprite = Sprites.Panel;
+            i.HitTarget = false;
+        });
+        UiKit.Stretched(panel, "Background").Add<Image>(i =>
+        {
+            i.Color = Theme.Overlay;
+            i.Sprite = Sprites.Panel;
+            i.HitTarget = false;
+        });
+        UiKit.Element(panel, "Accent", Anchor.Left, new Vector2(10f, Height - 28f), new Vector2(14f, 0f)).Add<Image>(i =>
+        {
+            i.Color = Theme.Yellow;
+            i.Sprite = Sprites.Pill;
+            i.HitTarget = false;
+        });
+        if (speaker != null)
+        {
+            var tab = UiKit.Element(panel, "Speaker", Anchor.TopLeft, new Vector2(220f, 40f), new Vector2(24f, -30f));
+            tab.Add<Image>(i =>
+            {
+                i.Color = Theme.Yellow;
+                i.Sprite = Sprites.SmallPanel;
+                i.HitTarget = false;
+            });
+            UiKit.FillLabel(tab, "Name", speaker, Theme.SmallSize, Theme.Ink).Bold = true;
+        }
+        var textObj = UiKit.Stretched(panel, textName, 44f, 12f, 28f, 12f);
+        textObj.Add<Text>(t =>
+        {
+            t.Color = Theme.OnDark;
+            t.FontSize = 30f;
+            t.Alignment = TextAlign.Left;
+            t.Wrap = true;
+            t.Shadow = new(0f, 0f, 0f, 0.35f);
+        });
+        if (letterSound)
+        {
+            textObj.Add<AudioSource>(a => a.Volume = 0.35f);
+        }
+        textObj.Add<AutoType2>(a => a.sound = letterSound ? SoundBank.TypingTick : null);
+        return textObj;
+    }
+}
