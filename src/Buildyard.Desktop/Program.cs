@@ -1,6 +1,16 @@
-using Buildyard.Game.Content;
+using Buildyard.Desktop;
 
-var world = BuildyardGame.Create();
-world.Scenes.Load(0);
-world.Frame(1f / 60f);
-Console.WriteLine("Buildyard: " + world.Scenes.CurrentName);
+// The window path and the headless path part here; only the window path touches the window library.
+return CommandLine.Build(o =>
+{
+    if (o.Headless)
+    {
+        return HeadlessRun.Run(o);
+    }
+    if (DisplayCheck.Problem() is { } problem)
+    {
+        Console.Error.WriteLine("no display: " + problem);
+        return 2;
+    }
+    return o.Bench ? RenderBench.Run(o) : WindowHost.Run(o);
+}).Parse(args).Invoke();

@@ -1,14 +1,19 @@
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
+using Buildyard.Game;
 
 namespace Buildyard.Tests;
 
-/// <summary>A world with one scene built by the test, on a headless host at 60 frames a second.</summary>
+/// <summary>
+/// A world with one scene built by the test, on a headless host at 60 frames a second; the game's class-wide
+/// state starts fresh, as in a new run.
+/// </summary>
 public sealed class Fixture
 {
     public Fixture(Action<World> build, float frameLength = 1f / 60f, PreferenceStore? store = null)
     {
+        GameStatics.Reset();
         World = new World(store);
         World.Scenes.Register("Test", build);
         World.Scenes.Load(0);

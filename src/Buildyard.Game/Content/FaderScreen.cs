@@ -12,8 +12,8 @@ public static class FaderScreen
 
     public static Fader Build(World w, string name = "Fader")
     {
-        var canvas = UiKit.Canvas(w, "FaderCanvas", SortingOrder);
-        var img = UiKit.Backdrop(canvas, name, new Color(0.02f, 0.03f, 0.05f, 0f));
+        var canvas = Widgets.Canvas(w, "FaderCanvas", SortingOrder);
+        var img = Widgets.Backdrop(canvas, name, new Color(0.02f, 0.03f, 0.05f, 0f));
         // Clear while no fade runs: it must not catch the clicks meant for the HUD below.
         img.HitTarget = false;
         return img.Object.Add<Fader>();

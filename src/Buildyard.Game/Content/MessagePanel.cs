@@ -25,21 +25,21 @@ public static class MessagePanel
     {
         var anchor = atBottom ? Anchor.Bottom : Anchor.Top;
         var offset = new Vector2(0f, atBottom ? -edgeOffset : edgeOffset + (speaker != null ? 30f : 0f));
-        var panel = UiKit.Element(canvas, panelName, anchor, new Vector2(Width, Height), offset, active: false);
+        var panel = Widgets.Element(canvas, panelName, anchor, new Vector2(Width, Height), offset, active: false);
         // Shadow, then the panel, then a yellow strip on its left: reads as a message at a glance.
-        UiKit.Stretched(panel, "Shadow", -4f, 2f, -4f, -8f).Add<Image>(i =>
+        Widgets.Stretched(panel, "Shadow", -4f, 2f, -4f, -8f).Add<Image>(i =>
         {
             i.Color = new(0f, 0f, 0f, 0.25f);
             i.Sprite = Sprites.Panel;
             i.HitTarget = false;
         });
-        UiKit.Stretched(panel, "Background").Add<Image>(i =>
+        Widgets.Stretched(panel, "Background").Add<Image>(i =>
         {
             i.Color = Theme.Overlay;
             i.Sprite = Sprites.Panel;
             i.HitTarget = false;
         });
-        UiKit.Element(panel, "Accent", Anchor.Left, new Vector2(10f, Height - 28f), new Vector2(14f, 0f)).Add<Image>(i =>
+        Widgets.Element(panel, "Accent", Anchor.Left, new Vector2(10f, Height - 28f), new Vector2(14f, 0f)).Add<Image>(i =>
         {
             i.Color = Theme.Yellow;
             i.Sprite = Sprites.Pill;
@@ -47,16 +47,16 @@ public static class MessagePanel
         });
         if (speaker != null)
         {
-            var tab = UiKit.Element(panel, "Speaker", Anchor.TopLeft, new Vector2(220f, 40f), new Vector2(24f, -30f));
+            var tab = Widgets.Element(panel, "Speaker", Anchor.TopLeft, new Vector2(220f, 40f), new Vector2(24f, -30f));
             tab.Add<Image>(i =>
             {
                 i.Color = Theme.Yellow;
                 i.Sprite = Sprites.SmallPanel;
                 i.HitTarget = false;
             });
-            UiKit.FillLabel(tab, "Name", speaker, Theme.SmallSize, Theme.Ink).Bold = true;
+            Widgets.FillLabel(tab, "Name", speaker, Theme.SmallSize, Theme.Ink).Bold = true;
         }
-        var textObj = UiKit.Stretched(panel, textName, 44f, 12f, 28f, 12f);
+        var textObj = Widgets.Stretched(panel, textName, 44f, 12f, 28f, 12f);
         textObj.Add<Text>(t =>
         {
             t.Color = Theme.OnDark;

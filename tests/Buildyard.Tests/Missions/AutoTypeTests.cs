@@ -12,7 +12,7 @@ public sealed class AutoTypeTests
         public Panel(bool sound = false)
         {
             SceneObject obj = null!;
-            F = new Fixture(w => obj = MessagePanel.Build(UiKit.Canvas(w, "Hud"), letterSound: sound));
+            F = new Fixture(w => obj = MessagePanel.Build(Widgets.Canvas(w, "Hud"), letterSound: sound));
             Typer = obj.Require<AutoType2>();
             Text = obj.Require<Text>();
             PanelObject = obj.Parent!;

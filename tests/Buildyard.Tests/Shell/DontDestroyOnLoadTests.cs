@@ -1,12 +1,9 @@
-using Buildyard.Game;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Shell;
 
 public sealed class DontDestroyOnLoadTests
 {
-    public DontDestroyOnLoadTests() => GameStatics.Reset();
-
     [Fact]
     public void Only_the_first_carrier_of_the_run_survives_even_the_same_object_built_again()
     {

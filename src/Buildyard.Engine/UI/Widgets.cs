@@ -9,7 +9,7 @@ namespace Buildyard.Engine.UI;
 /// Offsets move the element from its anchor (positive x right, positive y down); the pivot defaults to the anchor,
 /// so an element anchored top right with offset (-20, 20) sits 20 px in from that corner.
 /// </summary>
-public static class UiKit
+public static class Widgets
 {
     /// <summary>A canvas object; a higher <paramref name="sortingOrder"/> draws on top.</summary>
     public static SceneObject Canvas(World w, string name, int sortingOrder = 0, SceneObject? parent = null)

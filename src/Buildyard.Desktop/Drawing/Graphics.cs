@@ -1,0 +1,67 @@
+using Buildyard.Engine.App;
+using Buildyard.Engine.Scenes;
+using Raylib_cs;
+
+namespace Buildyard.Desktop.Drawing;
+
+/// <summary>Everything the host draws with, and the order of a frame's drawing: render textures, the scene, the UI.</summary>
+internal sealed class Graphics : IDisposable
+{
+    public Graphics(Log log)
+    {
+        Fonts = new FontSet(log);
+        Shader = new LitShader();
+        if (!Shader.Valid)
+        {
+            log.Error("the lit shader did not compile; drawing unlit");
+        }
+        Textures = new GpuTextures();
+        Scene = new SceneRenderer(Shader);
+        Ui = new UiRenderer(Fonts, Textures);
+    }
+
+    public FontSet Fonts { get; }
+    public LitShader Shader { get; }
+    public GpuTextures Textures { get; }
+    public SceneRenderer Scene { get; }
+    public UiRenderer Ui { get; }
+
+    /// <summary>Draws one frame of the world into the window (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(World world)
+    {
+        Textures.BeginFrame();
+        var render = world.Render;
+
+        // Cameras that draw into textures first (the minimap), so the UI can show this frame's picture.
+        var cameras = render.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Target is { } target && cam.IsActiveAndEnabled)
+            {
+                var rt = Textures.Target(target);
+                Raylib.BeginTextureMode(rt);
+                Scene.Draw(world, cam, target.Width, target.Height);
+                Raylib.EndTextureMode();
+            }
+        }
+
+        if (render.ActiveCamera is { } main)
+        {
+            Scene.Draw(world, main, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        else
+        {
+            Raylib.ClearBackground(SceneRenderer.ToRaylib(render.SkyColor));
+        }
+        Ui.Draw(world);
+    }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Textures.Dispose();
+        Fonts.Dispose();
+        Shader.Dispose();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Buildyard.Desktop.Drawing;
+
+/// <summary>
+/// Our lit shader in two builds, one per object and one per instance: the scene's ambient colour as a sky/ground
+/// blend, one directional light with a soft wrap so shaded sides keep their colour, and distance fog into the sky.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Common = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        """;
+
+    private const string SingleVertex = Common + """
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertex = Common + """
+
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 base = colDiffuse.rgb;
+            vec3 color;
+            if (unlit > 0.5) {
+                color = base;
+            } else {
+                // Wrapped diffuse: faces turned a little away from the sun still get some of it.
+                float d = dot(n, -lightDir);
+                float diffuse = clamp(d * 0.8 + 0.2, 0.0, 1.0);
+                vec3 ambient = ambientColor * mix(0.75, 1.1, n.y * 0.5 + 0.5);
+                color = base * (ambient + lightColor * diffuse);
+                // A faint sheen towards the sun keeps flat colours from looking like paper.
+                vec3 v = normalize(viewPos - fragPosition);
+                float spec = pow(max(dot(reflect(lightDir, n), v), 0.0), 24.0);
+                color += lightColor * spec * 0.12;
+            }
+            float dist = length(viewPos - fragPosition);
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
+            finalColor = vec4(color, colDiffuse.a);
+        }
+        """;
+
+    public LitShader()
+    {
+        Single = Raylib.LoadShaderFromMemory(SingleVertex, Fragment);
+        Instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
+        Valid = Single.Id != Rlgl.GetShaderIdDefault() && Instanced.Id != Rlgl.GetShaderIdDefault();
+        unsafe
+        {
+            Single.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Single, "matModel");
+            Single.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Single, "matNormal");
+            Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        }
+        _single = new Locations(Single);
+        _instanced = new Locations(Instanced);
+    }
+
+    public Shader Single;
+    public Shader Instanced;
+    public bool Valid { get; }
+
+    private readonly Locations _single;
+    private readonly Locations _instanced;
+
+    /// <summary>Sets the scene-wide values (once per camera pass) on both builds.</summary>
+    public void SetScene(in SceneLook look, Vector3 viewPos)
+    {
+        _single.Set(Single, look, viewPos);
+        _instanced.Set(Instanced, look, viewPos);
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        float v = unlit ? 1f : 0f;
+        Raylib.SetShaderValue(Single, _single.Unlit, v, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Instanced, _instanced.Unlit, v, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Single);
+        Raylib.UnloadShader(Instanced);
+    }
+
+    private sealed class Locations(Shader s)
+    {
+        private readonly int _view = Raylib.GetShaderLocation(s, "viewPos");
+        private readonly int _lightDir = Raylib.GetShaderLocation(s, "lightDir");
+        private readonly int _lightColor = Raylib.GetShaderLocation(s, "lightColor");
+        private readonly int _ambient = Raylib.GetShaderLocation(s, "ambientColor");
+        private readonly int _fogColor = Raylib.GetShaderLocation(s, "fogColor");
+        private readonly int _fogRange = Raylib.GetShaderLocation(s, "fogRange");
+        public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
+
+        public void Set(Shader shader, in SceneLook look, Vector3 viewPos)
+        {
+            Raylib.SetShaderValue(shader, _view, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _lightDir, look.LightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _lightColor, look.LightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _ambient, look.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _fogColor, look.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _fogRange, look.FogRange, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, Unlit, 0f, ShaderUniformDataType.Float);
+        }
+    }
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+using Raylib_cs;
+using EngineCamera = Buildyard.Engine.Rendering.Camera;
+using EngineColor = Buildyard.Engine.Rendering.Color;
+using EngineMaterial = Buildyard.Engine.Rendering.Material;
+using EngineMesh = Buildyard.Engine.Rendering.Mesh;
+using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Buildyard.Desktop.Drawing;
+
+/// <summary>
+/// Draws the 3D scene through a camera: the merged static town, moving renderers grouped by mesh and material
+/// (one instanced draw per group), blob shadows under vehicles and particles. Nothing here allocates in a steady frame.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly MeshCache _meshes = new();
+    private readonly StaticBatches _static;
+    private readonly Dictionary<(EngineMesh, EngineMaterial), Group> _groupIndex = [];
+    private readonly List<Group> _groups = [];
+    private readonly List<Group> _transparent = [];
+    private readonly List<VehicleController> _vehicles = [];
+    private Material _single;
+    private Material _instanced;
+    private Mesh _shadowDisc;
+    private Texture2D _particleDot;
+    private int _groupScene = -1;
+    private int _vehicleScene = -1;
+    private bool _unlit;
+
+    public SceneRenderer(LitShader shader)
+    {
+        _shader = shader;
+        _static = new StaticBatches(_meshes);
+        _single = Raylib.LoadMaterialDefault();
+        _instanced = Raylib.LoadMaterialDefault();
+        if (shader.Valid)
+        {
+            _single.Shader = shader.Single;
+            _instanced.Shader = shader.Instanced;
+        }
+        var disc = new MeshData();
+        Disc(disc, 24);
+        _shadowDisc = MeshCache.Upload(disc);
+        var dot = Raylib.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _particleDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_particleDot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draw calls of the last pass, for the benchmark.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int StaticMembers => _static.MemberCount;
+
+    private sealed class Group(MeshCache.Entry mesh, EngineMaterial material)
+    {
+        public readonly MeshCache.Entry Mesh = mesh;
+        public readonly EngineMaterial Material = material;
+        public Matrix4x4[] Transforms = new Matrix4x4[4];
+        public int Count;
+    }
+
+    /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of the given size.</summary>
+    public void Draw(World world, EngineCamera camera, int width, int height)
+    {
+        var render = world.Render;
+        int loads = world.Scenes.LoadCount;
+        _static.Update(render, loads);
+        Collect(render, camera, loads);
+        DrawCalls = 0;
+
+        Clear(render, camera);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
+            : Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 0.1f));
+        var view = Matrix4x4.Transpose(camera.ViewMatrix);
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+
+        var look = LookOf(render);
+        var eye = camera.Transform.Position;
+        _shader.SetScene(look, eye);
+        _unlit = false;
+
+        // Opaque first: the merged town, then moving things.
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (camera.Sees(b.Layer) && !b.Material.IsTransparent)
+            {
+                DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+            }
+        }
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            if (g.Count > 0 && !g.Material.IsTransparent)
+            {
+                DrawGroup(g);
+            }
+        }
+        DrawShadows(world, loads);
+
+        // Then what lets the scene show through, without writing depth.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (camera.Sees(b.Layer) && b.Material.IsTransparent)
+            {
+                DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+            }
+        }
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            DrawGroup(_transparent[i]);
+        }
+        DrawParticles(render, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        SetUnlit(false);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private static void Clear(RenderSettings render, EngineCamera camera)
+    {
+        switch (camera.Clear)
+        {
+            case CameraClear.Sky:
+                Raylib.ClearBackground(ToRaylib(render.SkyColor));
+                break;
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+                break;
+            default:
+                Rlgl.ClearScreenBuffers();
+                break;
+        }
+    }
+
+    private static SceneLook LookOf(RenderSettings render)
+    {
+        var sun = render.Sun;
+        var lightColor = sun != null ? sun.Color.Scaled(sun.Intensity) : new EngineColor(0.8f, 0.78f, 0.72f);
+        var fog = render.FogEnabled ? render.FogColor : render.SkyColor;
+        return new SceneLook
+        {
+            LightDirection = Vector3.Normalize(render.SunDirection),
+            // The sun and the ambient light add up; keep their sum from washing every colour out.
+            LightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B) * 0.62f,
+            Ambient = new Vector3(render.AmbientLight.R, render.AmbientLight.G, render.AmbientLight.B) * 0.72f,
+            FogColor = new Vector3(fog.R, fog.G, fog.B),
+            FogRange = render.FogEnabled ? new Vector2(render.FogStart, Math.Max(render.FogEnd, render.FogStart + 1f)) : new Vector2(1e6f, 2e6f),
+        };
+    }
+
+    private void Collect(RenderSettings render, EngineCamera camera, int loads)
+    {
+        if (loads != _groupScene)
+        {
+            // A new scene brings new materials; drop the old groups once rather than letting them pile up.
+            _groupIndex.Clear();
+            _groups.Clear();
+            _groupScene = loads;
+        }
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            _groups[i].Count = 0;
+        }
+        _transparent.Clear();
+        var renderers = render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible || _static.Holds(r) || !camera.Sees(r.Layer))
+            {
+                continue;
+            }
+            var key = (r.Mesh, r.Material);
+            if (!_groupIndex.TryGetValue(key, out var g))
+            {
+                g = new Group(_meshes.Get(r.Mesh), r.Material);
+                _groupIndex[key] = g;
+                _groups.Add(g);
+            }
+            if (g.Count == g.Transforms.Length)
+            {
+                Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
+            }
+            g.Transforms[g.Count++] = Matrix4x4.Transpose(r.Object.Transform.WorldMatrix);
+            if (g.Count == 1 && g.Material.IsTransparent)
+            {
+                _transparent.Add(g);
+            }
+        }
+    }
+
+    private void DrawGroup(Group g)
+    {
+        if (g.Count == 1 || !_shader.Valid)
+        {
+            for (int i = 0; i < g.Count; i++)
+            {
+                DrawOne(g.Mesh.Gpu, g.Material, g.Transforms[i]);
+            }
+            return;
+        }
+        SetUnlit(g.Material.Unlit);
+        SetColor(ref _instanced, g.Material.MainColor);
+        Raylib.DrawMeshInstanced(g.Mesh.Gpu, _instanced, g.Transforms, g.Count);
+        DrawCalls++;
+    }
+
+    private void DrawOne(Mesh mesh, EngineMaterial material, Matrix4x4 transform)
+    {
+        SetUnlit(material.Unlit);
+        SetColor(ref _single, material.MainColor);
+        Raylib.DrawMesh(mesh, _single, transform);
+        DrawCalls++;
+    }
+
+    private void DrawOne(Mesh mesh, EngineColor color, Matrix4x4 transform, bool unlit)
+    {
+        SetUnlit(unlit);
+        SetColor(ref _single, color);
+        Raylib.DrawMesh(mesh, _single, transform);
+        DrawCalls++;
+    }
+
+    private void SetUnlit(bool unlit)
+    {
+        if (unlit != _unlit)
+        {
+            _unlit = unlit;
+            _shader.SetUnlit(unlit);
+        }
+    }
+
+    private static unsafe void SetColor(ref Material m, EngineColor c) =>
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(c);
+
+    /// <summary>A soft dark disc on the ground under each driven vehicle: cheap, and it pins vehicles to the road.</summary>
+    private void DrawShadows(World world, int loads)
+    {
+        if (loads != _vehicleScene || world.Clock.FrameCount % 60 == 0)
+        {
+            _vehicles.Clear();
+            var objects = world.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                if (objects[i].Get<VehicleController>() is { } v)
+                {
+                    _vehicles.Add(v);
+                }
+            }
+            _vehicleScene = loads;
+        }
+        for (int i = 0; i < _vehicles.Count; i++)
+        {
+            var v = _vehicles[i];
+            if (v.IsDestroyed || !v.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var t = v.Object.Transform;
+            var p = t.Position;
+            var f = t.Forward;
+            float yaw = MathF.Atan2(-f.X, -f.Z);
+            var m = Matrix4x4.CreateScale(1.5f, 1f, 2.6f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, p.Y + 0.03f, p.Z);
+            DrawOne(_shadowDisc, new EngineColor(0.05f, 0.06f, 0.08f, 0.28f), Matrix4x4.Transpose(m), unlit: true);
+        }
+    }
+
+    private void DrawParticles(RenderSettings render, EngineCamera camera)
+    {
+        var systems = render.ParticleSystems;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        var t = camera.Transform;
+        var cam3 = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsActiveAndEnabled || ps.Count == 0)
+            {
+                continue;
+            }
+            var list = ps.Particles;
+            for (int i = 0; i < list.Length; i++)
+            {
+                ref readonly var p = ref list[i];
+                var c = ToRaylib(ps.ColorAt(p));
+                float size = ps.SizeAt(p);
+                if (ps.Cubes)
+                {
+                    Raylib.DrawCube(p.Position, size, size, size, c);
+                }
+                else
+                {
+                    Raylib.DrawBillboard(cam3, _particleDot, p.Position, size * 1.6f, c);
+                }
+            }
+        }
+    }
+
+    private static void Disc(MeshData m, int slices)
+    {
+        var n = Vector3.UnitY;
+        for (int i = 0; i < slices; i++)
+        {
+            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
+            var (s0, c0) = MathF.SinCos(a0);
+            var (s1, c1) = MathF.SinCos(a1);
+            m.Add(Vector3.Zero, n);
+            m.Add(new Vector3(s0 * 0.5f, 0, c0 * 0.5f), n);
+            m.Add(new Vector3(s1 * 0.5f, 0, c1 * 0.5f), n);
+        }
+    }
+
+    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+        Raylib.UnloadMesh(_shadowDisc);
+        Raylib.UnloadTexture(_particleDot);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Buildyard.Engine.Rendering;
+using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
+using EngineMaterial = Buildyard.Engine.Rendering.Material;
+
+namespace Buildyard.Desktop.Drawing;
+
+/// <summary>
+/// Static renderers merged by material and layer into a few big meshes, already in world space, so a whole town
+/// costs a handful of draw calls. Rebuilt when the render registry says a static renderer came, went or changed;
+/// a "static" renderer that moves anyway is taken out of the merge and drawn as a moving one from then on.
+/// </summary>
+internal sealed class StaticBatches(MeshCache meshes) : IDisposable
+{
+    // Past this many vertices a merged mesh is split; keeps each upload and each buffer a sane size.
+    private const int MaxVertices = 120_000;
+
+    private readonly List<Batch> _batches = [];
+    private readonly List<(MeshRenderer Renderer, int Version)> _members = [];
+    private readonly HashSet<MeshRenderer> _moving = [];
+    private int _builtVersion = -1;
+    private int _builtScene = -1;
+
+    public sealed class Batch
+    {
+        public EngineMaterial Material = null!;
+        public int Layer;
+        public Mesh Gpu;
+        public int Vertices;
+    }
+
+    public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>How many renderers the merge holds now (for the log and the benchmark).</summary>
+    public int MemberCount => _members.Count;
+
+    /// <summary>Drawn through the merge: static, and not caught moving.</summary>
+    public bool Holds(MeshRenderer r) => r.IsStatic && !_moving.Contains(r);
+
+    /// <summary>Brings the merge up to date; cheap when nothing changed.</summary>
+    public void Update(RenderSettings render, int sceneLoads)
+    {
+        if (sceneLoads != _builtScene)
+        {
+            _moving.Clear();
+        }
+        bool rebuild = render.StaticVersion != _builtVersion || sceneLoads != _builtScene;
+        for (int i = 0; i < _members.Count && !rebuild; i++)
+        {
+            var (r, v) = _members[i];
+            if (r.Object.Transform.Version != v)
+            {
+                _moving.Add(r);
+                rebuild = true;
+            }
+        }
+        if (rebuild)
+        {
+            Rebuild(render);
+            _builtVersion = render.StaticVersion;
+            _builtScene = sceneLoads;
+        }
+    }
+
+    private void Rebuild(RenderSettings render)
+    {
+        Clear();
+        var groups = new Dictionary<(EngineMaterial, int), List<MeshRenderer>>();
+        foreach (var r in render.Renderers)
+        {
+            if (!r.IsVisible || !Holds(r))
+            {
+                continue;
+            }
+            var key = (r.Material, r.Layer);
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = [];
+            }
+            list.Add(r);
+            _members.Add((r, r.Object.Transform.Version));
+        }
+        foreach (var ((material, layer), list) in groups)
+        {
+            var data = new MeshData();
+            foreach (var r in list)
+            {
+                var source = meshes.Get(r.Mesh).Data;
+                if (data.VertexCount + source.VertexCount > MaxVertices && data.VertexCount > 0)
+                {
+                    Add(material, layer, data);
+                    data = new MeshData();
+                }
+                var world = r.Object.Transform.WorldMatrix;
+                Matrix4x4.Invert(world, out var inv);
+                var normalMatrix = Matrix4x4.Transpose(inv);
+                for (int i = 0; i < source.VertexCount; i++)
+                {
+                    var n = Vector3.TransformNormal(source.Normals[i], normalMatrix);
+                    data.Add(Vector3.Transform(source.Positions[i], world), n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+                }
+            }
+            if (data.VertexCount > 0)
+            {
+                Add(material, layer, data);
+            }
+        }
+    }
+
+    private void Add(EngineMaterial material, int layer, MeshData data) =>
+        _batches.Add(new Batch { Material = material, Layer = layer, Gpu = MeshCache.Upload(data), Vertices = data.VertexCount });
+
+    private void Clear()
+    {
+        foreach (var b in _batches)
+        {
+            Raylib.UnloadMesh(b.Gpu);
+        }
+        _batches.Clear();
+        _members.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Buildyard.Engine.App;
+using Buildyard.Engine.Hosting;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.Storage;
+using Buildyard.Game.Content;
+using Buildyard.Game.Shell;
+
+namespace Buildyard.Desktop;
+
+/// <summary>
+/// Everything both hosts do the same way: make the world, attach the log, pick the first scene, read the script.
+/// Free of the window library, so the headless path never loads it.
+/// </summary>
+public sealed class GameSetup : IDisposable
+{
+    private readonly LogSinks _sinks;
+
+    private GameSetup(World world, LogSinks sinks, string dataFolder, ScriptRunner? script)
+    {
+        World = world;
+        _sinks = sinks;
+        DataFolder = dataFolder;
+        Script = script;
+    }
+
+    public World World { get; }
+    public string DataFolder { get; }
+    public ScriptRunner? Script { get; }
+
+    /// <summary>Builds the game; null (with the reason printed) when the script cannot be read.</summary>
+    public static GameSetup? Create(HostOptions o, bool window)
+    {
+        var folder = Engine.App.DataFolder.Resolve(o.DataDir);
+        GameScript? script = null;
+        if (o.Script != null)
+        {
+            try
+            {
+                script = GameScript.Parse(File.ReadAllText(o.Script));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.WriteLine($"error: cannot read the script {o.Script}: {e.Message}");
+                return null;
+            }
+            catch (ScriptFormatException e)
+            {
+                Console.WriteLine($"script failed at {e.Message}");
+                return null;
+            }
+        }
+
+        PreferenceStore store;
+        try
+        {
+            store = PreferenceStore.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.WriteLine($"error: cannot use the data folder {folder}: {e.Message}");
+            return null;
+        }
+        var world = BuildyardGame.Create(store);
+        var sinks = new LogSinks(world.Log, folder);
+        world.Log.Info($"Buildyard starting ({(window ? "window" : "headless")}), data folder {folder}");
+        if (window)
+        {
+            world.App.UrlOpener = OpenInBrowser;
+        }
+        if (o.Level is { } level)
+        {
+            // Development start: skip the menus and play the level straight away.
+            Preferences.Instance.Level = level;
+            world.Scenes.Load(BuildyardGame.GamePlay);
+        }
+        var runner = script == null ? null : new ScriptRunner(script, world);
+        return new GameSetup(world, sinks, folder, runner);
+    }
+
+    /// <summary>Hands a checked http(s) link to the desktop's opener, with no shell in between.</summary>
+    private static void OpenInBrowser(Uri uri)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        using var _ = Process.Start(start);
+    }
+
+    /// <summary>Quits the world (stores flush) and closes the log.</summary>
+    public void Dispose()
+    {
+        World.App.Quit();
+        World.Store.Flush();
+        _sinks.Dispose();
+    }
+}

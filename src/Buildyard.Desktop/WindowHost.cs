@@ -1,0 +1,144 @@
+using Buildyard.Engine.Scenes;
+using Buildyard.Desktop.Drawing;
+using Raylib_cs;
+
+namespace Buildyard.Desktop;
+
+/// <summary>
+/// The game in a window: feeds input, runs the world's frame, draws its models, plays its sounds.
+/// Esc is the game's pause key, never quit; closing the window quits through the game so progress is flushed.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Buildyard";
+
+    public static int Run(HostOptions o)
+    {
+        using var setup = GameSetup.Create(o, window: true);
+        if (setup == null)
+        {
+            return 1;
+        }
+        var world = setup.World;
+        var log = world.Log;
+        bool fixedStep = o.Screenshot != null || o.Frames != null || o.Script != null;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!fixedStep)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no display: the window could not be opened");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(fixedStep ? 0 : 60);
+        if (o.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {Rlgl.GetVersion()}");
+
+        var graphics = new Graphics(log);
+        var input = new InputFeeder(world);
+        var sound = new SoundPlayer(world);
+        var script = setup.Script;
+        string? pendingShot = null;
+        if (script != null)
+        {
+            script.ShotTaker = f => pendingShot = f;
+        }
+
+        int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
+        bool wasFocused = true;
+        bool focusPaused = false;
+        int exit = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                log.Info("window closed");
+                break;
+            }
+            if (world.App.QuitRequested)
+            {
+                break;
+            }
+            HandleFullscreenKeys();
+
+            // Focus: pause and mute on losing it (a setting), release held keys so nothing sticks.
+            bool focused = Raylib.IsWindowFocused();
+            if (focused != wasFocused)
+            {
+                wasFocused = focused;
+                if (!focused)
+                {
+                    world.Input.ReleaseAll();
+                }
+                focusPaused = !focused && o.PauseOnFocusLoss;
+                world.Audio.Muted = focusPaused;
+            }
+
+            world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float dt = fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            world.Input.BeginFrame();
+            if (script is { IsFinished: false })
+            {
+                script.BeforeFrame();
+            }
+            else if (!focusPaused)
+            {
+                input.Feed();
+            }
+            if (script is { IsFinished: true, Succeeded: false })
+            {
+                break;
+            }
+            if (!focusPaused)
+            {
+                world.Frame(dt);
+            }
+            sound.Update();
+
+            Raylib.BeginDrawing();
+            graphics.Draw(world);
+            bool last = frame == frames - 1;
+            if (pendingShot != null)
+            {
+                Screenshot.Save(pendingShot, log.Info);
+                pendingShot = null;
+            }
+            if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, log.Info))
+            {
+                exit = 1;
+            }
+            Raylib.EndDrawing();
+        }
+
+        if (script != null && HeadlessRun.Finish(world, script) != 0)
+        {
+            exit = 1;
+        }
+        world.App.Quit();
+        sound.Dispose();
+        graphics.Dispose();
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    private static void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+}

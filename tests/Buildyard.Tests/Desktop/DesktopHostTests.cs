@@ -1,0 +1,62 @@
+using StbImageSharp;
+
+namespace Buildyard.Tests.Desktop;
+
+/// <summary>The desktop host run as a program: the real window under a virtual display, and its headless mode.</summary>
+public sealed class DesktopHostTests
+{
+    [WindowFact]
+    public void The_window_opens_and_draws_the_first_screen()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("shot.png");
+        var (exit, output) = DesktopProcess.Run("xvfb-run",
+            ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.DotnetPath, DesktopProcess.HostDll,
+             "--screenshot", png, "--frames", "20", "--data-dir", dir.Path]);
+
+        Assert.True(exit == 0, $"the host exited with {exit}:\n{output}");
+        Assert.Contains("window open: 1280x720", output);
+        Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        // A blank picture (one colour everywhere, or nearly) means nothing was drawn.
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < image.Data.Length; i += 3)
+        {
+            int c = image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2];
+            counts[c] = counts.GetValueOrDefault(c) + 1;
+        }
+        double top = counts.Values.Max() / (double)(image.Width * image.Height);
+        Assert.True(top < 0.99, $"the picture is blank: one colour covers {top:P1} of it");
+        Assert.True(File.Exists(Path.Combine(dir.Path, "buildyard.log")), "no log file in the data folder");
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_says_so_in_one_line_and_fails()
+    {
+        using var dir = new TempFolder();
+        var (exit, output) = DesktopProcess.Host(["--data-dir", dir.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.NotEqual(0, exit);
+        Assert.StartsWith("no display: ", output.Trim());
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("wait 0.5\nexpect-scene Consent\nquit\n", 0, null)]
+    [InlineData("wait 0.1\n\nexpect-scene Splash\nquit\n", 1, "script failed at line 3")]
+    [InlineData("wait 0.1\nfly away\n", 1, "line 2")]
+    public void A_headless_script_exits_with_the_failing_line(string script, int expectedExit, string? expectedText)
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("play.txt");
+        File.WriteAllText(file, script);
+        var (exit, output) = DesktopProcess.Host(["--headless", "--script", file, "--data-dir", dir.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(exit == expectedExit, $"exit {exit}:\n{output}");
+        if (expectedText != null)
+        {
+            Assert.Contains(expectedText, output);
+        }
+    }
+}
