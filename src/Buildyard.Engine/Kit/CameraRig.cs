@@ -1,10 +1,134 @@
+using System.Numerics;
+using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 
 namespace Buildyard.Engine.Kit;
 
-/// <summary>The follow camera: keeps behind and above its anchor.</summary>
+/// <summary>
+/// The follow camera: keeps behind and above its anchor, turning with the anchor's heading, smoothly. A swept sphere
+/// from the anchor to the camera pulls the camera in front of walls and buildings so it never looks through them.
+/// Put it on the camera's object; it runs in the late frame, after everything has moved.
+/// </summary>
 public sealed class CameraRig : Behaviour
 {
-    /// <summary>The transform followed; null leaves the camera where it is.</summary>
-    public Transform? Anchor { get; set; }
+    private Transform? _anchor;
+    private bool _snap = true;
+    private Vector3 _heading = -Vector3.UnitZ;
+    private float _distance;
+
+    /// <summary>The transform followed; null leaves the camera where it is. Setting it jumps the camera behind the new anchor.</summary>
+    public Transform? Anchor
+    {
+        get => _anchor;
+        set
+        {
+            if (_anchor != value)
+            {
+                _anchor = value;
+                _snap = true;
+            }
+        }
+    }
+
+    /// <summary>Distance behind the anchor, world units.</summary>
+    public float Distance { get; set; } = 8f;
+
+    /// <summary>Height above the anchor.</summary>
+    public float Height { get; set; } = 3.5f;
+
+    /// <summary>Height above the anchor of the point looked at.</summary>
+    public float LookHeight { get; set; } = 1.2f;
+
+    /// <summary>How quickly the camera closes on its place (per second); higher is stiffer.</summary>
+    public float FollowSharpness { get; set; } = 6f;
+
+    /// <summary>How quickly it swings round behind a turning anchor (per second).</summary>
+    public float TurnSharpness { get; set; } = 3f;
+
+    /// <summary>Radius of the sphere swept to keep the camera out of walls.</summary>
+    public float CollisionRadius { get; set; } = 0.35f;
+
+    /// <summary>The camera comes no closer to the look point than this.</summary>
+    public float MinDistance { get; set; } = 1.5f;
+
+    /// <summary>Jump to the place behind the anchor on the next late frame instead of gliding there.</summary>
+    public void Snap() => _snap = true;
+
+    protected internal override void OnLateFrame()
+    {
+        var anchor = _anchor;
+        if (anchor == null || anchor.Object.IsDestroyed)
+        {
+            return;
+        }
+        float dt = Clock.DeltaTime;
+        var target = anchor.Position;
+        var look = target + Vector3.UnitY * LookHeight;
+        var fwd = anchor.Forward;
+        fwd.Y = 0f;
+        if (fwd.LengthSquared() > 1e-6f)
+        {
+            fwd = Vector3.Normalize(fwd);
+            if (_snap)
+            {
+                _heading = fwd;
+            }
+            else
+            {
+                var h = Vector3.Lerp(_heading, fwd, 1f - MathF.Exp(-TurnSharpness * dt));
+                if (h.LengthSquared() > 1e-6f)
+                {
+                    _heading = Vector3.Normalize(h);
+                }
+            }
+        }
+        var offset = Vector3.UnitY * (Height - LookHeight) - _heading * Distance;
+        float wanted = offset.Length();
+        var dir = offset / wanted;
+        float allowed = wanted;
+        var ignore = anchor.Object.GetInParent<Rigidbody>();
+        if (World.Physics.SphereCast(look, CollisionRadius, dir, out var hit, wanted, ignore, filter: c => !IsPartOf(c.Object, anchor.Object)))
+        {
+            allowed = MathF.Max(MinDistance, hit.Distance - 0.05f);
+        }
+        // Glide outwards, but come in at once: a wall must never be between the camera and the vehicle.
+        if (_snap || allowed < _distance)
+        {
+            _distance = allowed;
+        }
+        else
+        {
+            _distance += (allowed - _distance) * (1f - MathF.Exp(-FollowSharpness * dt));
+        }
+        var desired = look + dir * _distance;
+        if (_snap)
+        {
+            Transform.Position = desired;
+            _snap = false;
+        }
+        else
+        {
+            var current = Transform.Position;
+            var next = Vector3.Lerp(current, desired, 1f - MathF.Exp(-FollowSharpness * dt));
+            // Keep the glide from cutting through the pull-in.
+            if (Vector3.Distance(next, look) > _distance + 0.01f)
+            {
+                next = look + Vector3.Normalize(next - look) * _distance;
+            }
+            Transform.Position = next;
+        }
+        Transform.LookAt(look);
+    }
+
+    private static bool IsPartOf(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

@@ -1,10 +1,529 @@
+using System.Numerics;
+using Buildyard.Engine.Input;
+using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 
 namespace Buildyard.Engine.Kit;
 
-/// <summary>Drives a vehicle from the named input axes while <see cref="ControlEnabled"/> is set.</summary>
-public sealed class VehicleController : Behaviour
+/// <summary>
+/// Drives a vehicle: the rigid body on the same object, held up by a raycast spring per wheel, pushed, braked and
+/// steered through the wheels' grip. Throttle and reverse come from <see cref="ThrottleAxis"/>, steering from
+/// <see cref="SteerAxis"/> and the brake from <see cref="BrakeAxis"/> (keys, gamepad and on-screen pedals all feed those
+/// axes), or from <see cref="SetScriptInput"/> for a driver run by code. The vehicle answers only while
+/// <see cref="ControlEnabled"/> is set; otherwise it holds its brakes. A frozen or kinematic body is left alone.
+/// The centre of mass goes down to the wheel centres and a gentle stabiliser keeps the vehicle on its wheels; the
+/// rescue key (<see cref="RescueKey"/>) puts a stuck or flipped vehicle back on its wheels where it last drove well.
+/// Forces are applied inside each physics step.
+/// </summary>
+public sealed class VehicleController : Behaviour, IForceSource
 {
+    private const float SafePoseInterval = 0.5f;
+    private readonly (Vector3 Position, Quaternion Rotation, double Time)[] _safe = new (Vector3, Quaternion, double)[8];
+    private readonly float[] _load = new float[16];
+    private int _safeCount;
+    private int _safeNext;
+    private double _lastSafeTime = double.NegativeInfinity;
+    private double _stepTime;
+    private Rigidbody? _body;
+    private bool _centreSet;
+    private float _steer;
+    private float _scriptThrottle;
+    private float _scriptSteer;
+    private float _scriptBrake;
+
     /// <summary>The control-enable flag: the vehicle answers the player's driving input only while set.</summary>
     public bool ControlEnabled { get; set; }
+
+    /// <summary>Axis for throttle (+) and brake-then-reverse (−).</summary>
+    public string ThrottleAxis { get; set; } = "Vertical";
+
+    /// <summary>Axis for steering (+ turns right).</summary>
+    public string SteerAxis { get; set; } = "Horizontal";
+
+    /// <summary>Axis for the brake (0..1); Space by default.</summary>
+    public string BrakeAxis { get; set; } = "Brake";
+
+    public Key RescueKey { get; set; } = Key.Backspace;
+
+    /// <summary>Drive from <see cref="SetScriptInput"/> instead of the named axes (a driver run by code).</summary>
+    public bool UseScriptInput { get; set; }
+
+    public List<VehicleWheel> Wheels { get; } = [];
+
+    // ---- tuning (set by the content) -----------------------------------------------------------------
+
+    /// <summary>Top speed forward, metres per second.</summary>
+    public float MaxSpeed { get; set; } = 11f;
+
+    /// <summary>Top speed in reverse, metres per second.</summary>
+    public float MaxReverseSpeed { get; set; } = 4f;
+
+    /// <summary>Acceleration from standstill at full throttle, m/s²; it falls off towards top speed.</summary>
+    public float Acceleration { get; set; } = 5f;
+
+    /// <summary>Deceleration at full brake, m/s².</summary>
+    public float BrakeDeceleration { get; set; } = 10f;
+
+    /// <summary>Deceleration with no pedal pressed, m/s².</summary>
+    public float CoastDeceleration { get; set; } = 1.5f;
+
+    /// <summary>Steering angle of the front wheels at low speed, degrees.</summary>
+    public float MaxSteerAngle { get; set; } = 32f;
+
+    /// <summary>Steering angle left at top speed, degrees (so a fast vehicle does not spin out).</summary>
+    public float HighSpeedSteerAngle { get; set; } = 12f;
+
+    /// <summary>How fast the wheels follow the steering input (per second).</summary>
+    public float SteerResponse { get; set; } = 8f;
+
+    /// <summary>Spring travel above and below the resting wheel, metres.</summary>
+    public float SuspensionTravel { get; set; } = 0.2f;
+
+    /// <summary>Damping of the springs as a fraction of critical damping.</summary>
+    public float SuspensionDamping { get; set; } = 0.6f;
+
+    /// <summary>Friction of the tyres: the most a wheel can push sideways or along, per unit of load on it.</summary>
+    public float Grip { get; set; } = 1.2f;
+
+    /// <summary>Share of sideways slip the tyres take out each step (0..1); lower drifts more.</summary>
+    public float LateralStiffness { get; set; } = 0.8f;
+
+    /// <summary>How strongly the stabiliser holds the vehicle level about its length and rights it in the air.</summary>
+    public float Stability { get; set; } = 1f;
+
+    /// <summary>Puts the body's centre of mass at the wheel centres when driving starts (unless the content set one).</summary>
+    public bool LowerCentreOfMass { get; set; } = true;
+
+    // ---- read back ---------------------------------------------------------------------------------
+
+    /// <summary>Speed along the vehicle's forward axis, metres per second (negative in reverse).</summary>
+    public float Speed { get; private set; }
+
+    public float SpeedKmh => Speed * 3.6f;
+
+    /// <summary>Current steering angle in degrees (positive to the right).</summary>
+    public float SteerAngle => _steer;
+
+    public int WheelsOnGround { get; private set; }
+
+    public bool IsGrounded => WheelsOnGround > 0;
+
+    /// <summary>Lying on its side or roof.</summary>
+    public bool IsUpsideDown { get; private set; }
+
+    /// <summary>The inputs used in the last step after the control flag: throttle −1..1, steer −1..1, brake 0..1.</summary>
+    public (float Throttle, float Steer, float Brake) AppliedInput { get; private set; }
+
+    /// <summary>Pitch for the engine sound: about 0.8 at idle, rising with speed and throttle to about 2.</summary>
+    public float EnginePitch { get; private set; } = 0.8f;
+
+    /// <summary>How many times the vehicle was put back on its wheels.</summary>
+    public int RescueCount { get; private set; }
+
+    /// <summary>Adds a wheel at a place in the root's own axes.</summary>
+    public VehicleWheel AddWheel(Vector3 localPosition, float radius, bool steers, bool driven = true, SceneObject? visual = null)
+    {
+        var w = new VehicleWheel { LocalPosition = localPosition, Radius = radius, Steers = steers, Driven = driven, Visual = visual };
+        Wheels.Add(w);
+        return w;
+    }
+
+    /// <summary>Adds a wheel where its model sits now (the model is turned and moved by the controller).</summary>
+    public VehicleWheel AddWheel(SceneObject visual, float radius, bool steers, bool driven = true) =>
+        AddWheel(Transform.InverseTransformPoint(visual.Transform.Position), radius, steers, driven, visual);
+
+    /// <summary>Input for a driver run by code (used while <see cref="UseScriptInput"/> is set).</summary>
+    public void SetScriptInput(float throttle, float steer, float brake = 0f)
+    {
+        _scriptThrottle = Math.Clamp(throttle, -1f, 1f);
+        _scriptSteer = Math.Clamp(steer, -1f, 1f);
+        _scriptBrake = Math.Clamp(brake, 0f, 1f);
+    }
+
+    /// <summary>Puts the vehicle upright and still where it last drove well (or where it is, lifted a little).</summary>
+    public void Rescue()
+    {
+        var rb = Body;
+        if (rb == null || (rb.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition)
+        {
+            return;
+        }
+        Vector3 pos;
+        Quaternion rot;
+        if (PickSafePose(out var safePos, out var safeRot))
+        {
+            pos = safePos;
+            rot = safeRot;
+        }
+        else
+        {
+            pos = Transform.Position;
+            rot = Upright(Transform.Rotation);
+        }
+        Transform.Position = pos + new Vector3(0f, 0.3f, 0f);
+        Transform.Rotation = rot;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        _steer = 0f;
+        RescueCount++;
+    }
+
+    private Rigidbody? Body => _body is { IsDestroyed: false } ? _body : _body = Object.Get<Rigidbody>();
+
+    protected internal override void OnCreate()
+    {
+        // Space brakes unless the content bound the axis otherwise.
+        if (BrakeAxis == "Brake")
+        {
+            Input.DefineAxis("Brake", [Key.Space], []);
+        }
+    }
+
+    protected internal override void OnEnabled() => World.Physics.AddForceSource(this);
+
+    protected internal override void OnDisabled() => World.Physics.RemoveForceSource(this);
+
+    protected internal override void OnDestroyed() => World.Physics.RemoveForceSource(this);
+
+    protected internal override void OnFrame()
+    {
+        if (ControlEnabled && !UseScriptInput && Input.WasPressed(RescueKey))
+        {
+            Rescue();
+        }
+        UpdateVisuals();
+    }
+
+    void IForceSource.ApplyForces(float dt)
+    {
+        _stepTime += dt;
+        var rb = Body;
+        if (rb == null || !rb.IsInSimulation || Wheels.Count == 0)
+        {
+            return;
+        }
+        if (!_centreSet)
+        {
+            _centreSet = true;
+            if (LowerCentreOfMass && rb.CenterOfMass == Vector3.Zero)
+            {
+                rb.CenterOfMass = WheelCentre();
+            }
+        }
+        bool frozen = rb.IsKinematic || (rb.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition;
+        if (frozen)
+        {
+            Speed = 0f;
+            EnginePitch = 0.8f;
+            AppliedInput = default;
+            return;
+        }
+        Drive(rb, dt);
+    }
+
+    private void Drive(Rigidbody rb, float dt)
+    {
+        var pos = rb.WorldCenterOfMass;
+        var rot = rb.SimulatedRotation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var v = rb.Velocity;
+        var w = rb.AngularVelocity;
+        float fs = Vector3.Dot(v, fwd);
+        float mass = rb.Mass;
+        float g = MathF.Max(World.Physics.Gravity.Length(), 0.1f);
+        int n = Wheels.Count;
+        float share = mass / n;
+
+        // Inputs.
+        float throttle, steerIn, brake;
+        if (!ControlEnabled)
+        {
+            (throttle, steerIn, brake) = (0f, 0f, 1f);
+        }
+        else if (UseScriptInput)
+        {
+            (throttle, steerIn, brake) = (_scriptThrottle, _scriptSteer, _scriptBrake);
+        }
+        else
+        {
+            throttle = Input.GetAxis(ThrottleAxis);
+            steerIn = Input.GetAxis(SteerAxis);
+            brake = MathF.Max(0f, Input.GetAxis(BrakeAxis));
+        }
+        AppliedInput = (throttle, steerIn, brake);
+
+        float speedShare = Math.Clamp(MathF.Abs(fs) / MathF.Max(MaxSpeed, 0.1f), 0f, 1f);
+        float steerLimit = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * speedShare;
+        _steer += (steerIn * steerLimit - _steer) * (1f - MathF.Exp(-SteerResponse * dt));
+
+        // What the pedals ask for, as accelerations along the vehicle.
+        float driveAccel = 0f;
+        float brakeDecel = 0f;
+        bool hold = false;
+        if (throttle > 0.05f)
+        {
+            if (fs < -0.5f)
+            {
+                brakeDecel = BrakeDeceleration * throttle;
+            }
+            else
+            {
+                driveAccel = Acceleration * throttle * Falloff(fs / MathF.Max(MaxSpeed, 0.1f));
+            }
+        }
+        else if (throttle < -0.05f)
+        {
+            if (fs > 0.5f)
+            {
+                brakeDecel = BrakeDeceleration * -throttle;
+            }
+            else
+            {
+                driveAccel = -Acceleration * 0.7f * -throttle * Falloff(-fs / MathF.Max(MaxReverseSpeed, 0.1f));
+            }
+        }
+        else
+        {
+            brakeDecel = CoastDeceleration;
+            hold = MathF.Abs(fs) < 0.5f;
+        }
+        if (brake > 0.05f)
+        {
+            brakeDecel = MathF.Max(brakeDecel, BrakeDeceleration * brake);
+            hold |= MathF.Abs(fs) < 0.5f;
+            driveAccel *= 1f - brake;
+        }
+        if (fs > MaxSpeed || fs < -MaxReverseSpeed)
+        {
+            brakeDecel = MathF.Max(brakeDecel, CoastDeceleration * 2f);
+        }
+
+        // Springs: one ray per wheel from the top of its travel.
+        float travel = MathF.Max(SuspensionTravel, 0.02f);
+        float k = g / travel;
+        float c = 2f * SuspensionDamping * MathF.Sqrt(k);
+        int grounded = 0;
+        int drivenGrounded = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var wheel = Wheels[i];
+            var mount = pos + Vector3.Transform(wheel.LocalPosition - rb.CenterOfMass, rot);
+            var top = mount + up * travel;
+            float rayLength = 2f * travel + wheel.Radius;
+            if (World.Physics.Raycast(top, -up, out var hit, rayLength, ignore: rb))
+            {
+                float x = rayLength - hit.Distance;
+                var vc = v + Vector3.Cross(w, hit.Point - pos);
+                float xdot = -Vector3.Dot(vc, up);
+                float force = share * (k * x + c * xdot);
+                if (x > 2f * travel)
+                {
+                    force += share * k * 10f * (x - 2f * travel);
+                }
+                force = MathF.Max(0f, force);
+                if (i < _load.Length)
+                {
+                    _load[i] = force;
+                }
+                rb.AddForceAtPosition(up * force, hit.Point);
+                wheel.IsGrounded = true;
+                wheel.Ground = hit.Collider;
+                wheel.ContactPoint = hit.Point;
+                wheel.Compression = Math.Clamp(x / (2f * travel), 0f, 1f);
+                wheel.SuspensionOffset = Math.Clamp(x - travel, -travel, travel);
+                grounded++;
+                if (wheel.Driven)
+                {
+                    drivenGrounded++;
+                }
+            }
+            else
+            {
+                wheel.IsGrounded = false;
+                wheel.Ground = null;
+                wheel.Compression = 0f;
+                wheel.SuspensionOffset = -travel;
+                if (i < _load.Length)
+                {
+                    _load[i] = 0f;
+                }
+            }
+        }
+        WheelsOnGround = grounded;
+
+        // Tyres: grip across, drive and brakes along, each within the friction of the load on the wheel.
+        float steerRad = _steer * MathF.PI / 180f;
+        for (int i = 0; i < n; i++)
+        {
+            var wheel = Wheels[i];
+            wheel.SteerAngle = wheel.Steers ? _steer : 0f;
+            float vAlong;
+            if (!wheel.IsGrounded)
+            {
+                vAlong = fs + throttle * 2f;
+            }
+            else
+            {
+                var normal = up;
+                var contact = wheel.ContactPoint;
+                var wf = wheel.Steers ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -steerRad)) : fwd;
+                wf = Vector3.Normalize(wf - normal * Vector3.Dot(wf, normal));
+                var ws = Vector3.Cross(wf, normal);
+                var vc = v + Vector3.Cross(w, contact - pos);
+                vAlong = Vector3.Dot(vc, wf);
+                float vSide = Vector3.Dot(vc, ws);
+                float fSide = -vSide * share / dt * LateralStiffness;
+                float fAlong = 0f;
+                if (hold)
+                {
+                    fAlong = -vAlong * share / dt * LateralStiffness;
+                }
+                else
+                {
+                    if (wheel.Driven && drivenGrounded > 0)
+                    {
+                        fAlong += mass * driveAccel / drivenGrounded;
+                    }
+                    if (brakeDecel > 0f)
+                    {
+                        fAlong -= MathF.Sign(vAlong) * MathF.Min(share * brakeDecel, share * MathF.Abs(vAlong) / dt);
+                    }
+                }
+                float limit = Grip * (i < _load.Length ? _load[i] : share * g);
+                float total = MathF.Sqrt(fSide * fSide + fAlong * fAlong);
+                if (total > limit && total > 1e-6f)
+                {
+                    float s = limit / total;
+                    fSide *= s;
+                    fAlong *= s;
+                }
+                // Pushing at the height of the centre of mass instead of the ground keeps curves from rolling the vehicle.
+                var at = contact + up * (Vector3.Dot(pos - contact, up) * 0.8f);
+                rb.AddForceAtPosition(wf * fAlong + ws * fSide, at);
+            }
+            wheel.SpinAngle = Euler.Wrap(wheel.SpinAngle + vAlong / MathF.Max(wheel.Radius, 0.05f) * dt * 180f / MathF.PI);
+        }
+
+        Stabilise(rb, up, fwd, w, grounded, dt);
+
+        Speed = fs;
+        IsUpsideDown = up.Y < 0.3f;
+        EnginePitch = 0.8f + 1.0f * speedShare + 0.2f * MathF.Abs(throttle);
+        if (grounded == n && up.Y > 0.95f && _stepTime - _lastSafeTime >= SafePoseInterval)
+        {
+            _lastSafeTime = _stepTime;
+            _safe[_safeNext] = (Transform.Position, Upright(rot), _stepTime);
+            _safeNext = (_safeNext + 1) % _safe.Length;
+            _safeCount = Math.Min(_safeCount + 1, _safe.Length);
+        }
+        _ = right;
+    }
+
+    private void Stabilise(Rigidbody rb, Vector3 up, Vector3 fwd, Vector3 w, int grounded, float dt)
+    {
+        if (Stability <= 0f)
+        {
+            return;
+        }
+        var tilt = Vector3.Cross(up, Vector3.UnitY);
+        Vector3 alpha;
+        if (grounded > 0)
+        {
+            // On the ground: only the roll, so ramps still tip the nose.
+            float roll = Vector3.Dot(tilt, fwd);
+            float rollRate = Vector3.Dot(w, fwd);
+            alpha = fwd * (Stability * (12f * roll - 3f * rollRate));
+        }
+        else
+        {
+            var spinNotYaw = w - Vector3.UnitY * w.Y;
+            alpha = Stability * (6f * tilt - 2f * spinNotYaw);
+        }
+        rb.AngularVelocity = w + alpha * dt;
+    }
+
+    private static float Falloff(float speedShare) =>
+        speedShare <= 0f ? 1f : MathF.Max(0f, 1f - speedShare * speedShare);
+
+    private Vector3 WheelCentre()
+    {
+        var sum = Vector3.Zero;
+        foreach (var w in Wheels)
+        {
+            sum += w.LocalPosition;
+        }
+        var mid = sum / Wheels.Count;
+        return new Vector3(0f, mid.Y, mid.Z);
+    }
+
+    private static Quaternion Upright(Quaternion rot)
+    {
+        var f = Vector3.Transform(-Vector3.UnitZ, rot);
+        f.Y = 0f;
+        if (f.LengthSquared() < 1e-6f)
+        {
+            f = Vector3.Transform(Vector3.UnitY, rot);
+            f.Y = 0f;
+            if (f.LengthSquared() < 1e-6f)
+            {
+                return Quaternion.Identity;
+            }
+        }
+        f = Vector3.Normalize(f);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-f.X, -f.Z));
+    }
+
+    private bool PickSafePose(out Vector3 pos, out Quaternion rot)
+    {
+        pos = default;
+        rot = Quaternion.Identity;
+        if (_safeCount == 0)
+        {
+            return false;
+        }
+        // The newest pose at least a second old was taken before the trouble began.
+        int best = -1;
+        int newest = -1;
+        for (int i = 0; i < _safeCount; i++)
+        {
+            var s = _safe[i];
+            if (newest < 0 || s.Time > _safe[newest].Time)
+            {
+                newest = i;
+            }
+            if (_stepTime - s.Time >= 1.0 && (best < 0 || s.Time > _safe[best].Time))
+            {
+                best = i;
+            }
+        }
+        var pick = _safe[best >= 0 ? best : newest];
+        pos = pick.Position;
+        rot = pick.Rotation;
+        return true;
+    }
+
+    private void UpdateVisuals()
+    {
+        foreach (var wheel in Wheels)
+        {
+            var visual = wheel.Visual;
+            if (visual == null || visual.IsDestroyed)
+            {
+                continue;
+            }
+            var t = visual.Transform;
+            if (!wheel.HasRestPose)
+            {
+                wheel.HasRestPose = true;
+                wheel.RestLocalPosition = t.LocalPosition;
+                wheel.RestLocalRotation = t.LocalRotation;
+            }
+            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -wheel.SteerAngle * MathF.PI / 180f);
+            var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -wheel.SpinAngle * MathF.PI / 180f);
+            t.LocalRotation = steer * wheel.RestLocalRotation * spin;
+            t.LocalPosition = wheel.RestLocalPosition + Vector3.UnitY * wheel.SuspensionOffset;
+        }
+    }
 }

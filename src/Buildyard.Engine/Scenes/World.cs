@@ -42,6 +42,7 @@ public sealed class World
         Audio = new AudioSystem(this);
         UI = new UiSystem(this);
         Render = new RenderSettings();
+        Render.ParticleCollisions = Physics;
         Store = store ?? new PreferenceStore();
         // Problems found when the store was opened go to this log; writes still pending are flushed on quit.
         Store.Attach(Log, App);
@@ -461,6 +462,7 @@ public sealed class World
             // Too far behind: drop the backlog rather than spiral.
             _stepAccumulator = 0f;
         }
+        Physics.Interpolate(_stepAccumulator / step);
     }
 
     private void RunList(List<Behaviour> list, CallbackMask which)

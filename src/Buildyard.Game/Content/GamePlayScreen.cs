@@ -37,7 +37,7 @@ public static class GamePlayScreen
         var bulldozer = w.Create("BuildozerControls", canvas, active: false);
 
         var managers = w.Create("LevelSetup");
-        managers.Add<LevelManager>(m =>
+        var levelManager = managers.Add<LevelManager>(m =>
         {
             m.Levels = levels;
             m.playerSpawns = spawns;
@@ -50,6 +50,8 @@ public static class GamePlayScreen
             m.PalletControlls = pallet;
             m.BuildozerControls = bulldozer;
         });
+
+        GamePlayHud.Build(w, levelManager);
     }
 
     /// <summary>A vehicle root: the body held still and the controller deaf until the level hands it over.</summary>

@@ -6,10 +6,6 @@ namespace Buildyard.Tests.Mechanisms;
 
 public sealed class WorkEffectsTests
 {
-    private sealed class Probe : Collider
-    {
-    }
-
     private static Fixture Cleaner() => new(w =>
     {
         var cleaner = w.Create("cleaner");
@@ -18,11 +14,11 @@ public sealed class WorkEffectsTests
         cleaner.Add<RoadCleanerMechanism>();
     });
 
-    private static Probe Litter(Fixture f, string tag)
+    private static BoxCollider Litter(Fixture f, string tag)
     {
         var o = f.World.Create(tag + " piece");
         o.Tag = tag;
-        return o.Add<Probe>();
+        return o.Add<BoxCollider>();
     }
 
     private static void Enter(Fixture f, Collider c) => f.World.DeliverTrigger(f.Get<RoadCleanerMechanism>("cleaner"), c);

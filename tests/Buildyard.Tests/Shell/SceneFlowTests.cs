@@ -82,11 +82,11 @@ public sealed class SceneFlowTests : IDisposable
         _game.Host.Frame();
         Assert.Equal(2, Preferences.Instance.RateUs);
 
-        _game.Find<MainMenuPlaceholder>().btn_Play();
+        _game.Find<MainMenuUI>().btn_Play();
         _game.Host.Frame();
         Assert.Equal(BuildyardGame.LevelSelection, _game.Scene);
 
-        _game.Find<LevelSelectionPlaceholder>().btnSelectLevel(3);
+        _game.Find<LevelSelection>().btnSelectLevel(3);
         Assert.Equal(3, Preferences.Instance.Level);
         _game.Host.Frame();
         Assert.Equal(BuildyardGame.LevelSelection, _game.Scene);

@@ -1,0 +1,11 @@
+namespace Buildyard.Engine.Physics;
+
+/// <summary>What a character controller's move ran into.</summary>
+[Flags]
+public enum MoveResult
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Ads;
+using static Buildyard.Game.Ads.AdNetwork;
+
+namespace Buildyard.Game.Content;
+
+/// <summary>
+/// The ad mediation object as the menu and gameplay scenes carry it. The first scene's copy lives on; the copies of
+/// later scenes remove themselves. Ids and links come from the ad settings.
+/// </summary>
+public static class AdsContent
+{
+    public static KeltraSdk AddSdk(World w)
+    {
+        var ids = w.Ads.Settings;
+        var root = w.Create("KeltraSdk");
+        // The reward counter shows in a corner of its own canvas, which lives on with the object.
+        var canvas = w.Create("RewardCanvas", root);
+        canvas.Add<Canvas>(c => c.SortingOrder = 40);
+        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0f, 1f), new Vector2(320, 36), 22f, UiKit.Ink,
+            new Vector2(16, -12), bold: true, align: TextAlign.Left);
+        return root.Add<KeltraSdk>(k =>
+        {
+            k.adSequences =
+            [
+                // Level start.
+                new AdSequence { adSequence = [AdmobInterstitial, FacebookInterstitial, VidraInterstitial] },
+                // Pause and level end.
+                new AdSequence { adSequence = [AdmobInterstitial, RewardedVideo, FacebookInterstitial, VidraInterstitial] },
+            ];
+            k.GPMoreFunURL = ids.MoreGamesUrl;
+            k.GPAdmobBannerID = ids.AdMobBannerId;
+            k.GPAdmobInterstitialID = ids.AdMobInterstitialId;
+            k.GPAdmobRewardedID = ids.AdMobRewardedId;
+            k.GPFacebookID = ids.AudienceNetworkPlacementId;
+            k.GPVidraAdsID = ids.VidraGameId;
+            k.GPStartAppID = ids.StartAppId;
+            k.GPApplovinSdkKey = ids.AppLovinSdkKey;
+            k.rewardAmount = reward;
+        });
+    }
+}

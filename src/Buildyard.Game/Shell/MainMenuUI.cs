@@ -1,0 +1,49 @@
+using Buildyard.Engine.Audio;
+using Buildyard.Engine.Scenes;
+using Buildyard.Game.Ads;
+using Buildyard.Game.Content;
+
+namespace Buildyard.Game.Shell;
+
+/// <summary>The main menu: starts play, shows the banner, links to more games and to the store for rating.</summary>
+public sealed class MainMenuUI : Behaviour
+{
+    [SceneRef] public AudioClip BtnClickClip = null!;
+    public AudioSource? srcBtnClick;
+    [SceneRef] public SceneObject TemporaryLoading = null!;
+
+    protected override void OnFirstFrame()
+    {
+        KeltraSdk.Instance?.ShowBanner();
+        srcBtnClick = Object.Add<AudioSource>();
+        TemporaryLoading.SetActive(false);
+        // A completed level leaves the audio paused.
+        World.Audio.Paused = false;
+        Clock.TimeScale = 1f;
+        var prefs = Preferences.Instance;
+        prefs.RateUs = prefs.RateUs + 1;
+    }
+
+    public void btn_Play()
+    {
+        PlaySound();
+        TemporaryLoading.SetActive(true);
+        World.Scenes.Load(BuildyardGame.LevelSelection);
+    }
+
+    public void PlaySound()
+    {
+        if (srcBtnClick == null)
+        {
+            return;
+        }
+        srcBtnClick.Clip = BtnClickClip;
+        srcBtnClick.Play();
+    }
+
+    public void btn_RemoveAds() => PlaySound();
+
+    public void btn_More_Fun() => KeltraSdk.Instance?.MoreFun();
+
+    public void btn_rate_Now() => KeltraSdk.Instance?.RateUs();
+}

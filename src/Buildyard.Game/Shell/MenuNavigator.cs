@@ -1,0 +1,138 @@
+using System.Numerics;
+using Buildyard.Engine.Input;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+
+namespace Buildyard.Game.Shell;
+
+/// <summary>
+/// Moves a focus frame between the buttons on screen with the arrow keys (or the stick) and presses the focused
+/// one with Enter (the gamepad's A). Only buttons under the active <see cref="Scopes"/> take part, so the driving
+/// keys stay with the vehicle while no panel is up.
+/// </summary>
+public sealed class MenuNavigator : Behaviour
+{
+    private const float Margin = 8f;
+    private Vector2 _lastAxes;
+
+    /// <summary>Roots whose buttons can take the focus while they are active.</summary>
+    public SceneObject[] Scopes = [];
+
+    /// <summary>The frame drawn around the focused button (an image on a canvas of its own, above the others).</summary>
+    public UiRect? Frame;
+
+    public Button? Focused { get; private set; }
+
+    protected override void OnFrame()
+    {
+        var candidates = Candidates();
+        if (Focused != null && !candidates.Contains(Focused))
+        {
+            Focused = null;
+        }
+        var axes = new Vector2(Input.GetAxis("Horizontal"), -Input.GetAxis("Vertical"));
+        var step = new Vector2(Edge(axes.X, _lastAxes.X), Edge(axes.Y, _lastAxes.Y));
+        _lastAxes = axes;
+        if (candidates.Count > 0)
+        {
+            if (step != Vector2.Zero)
+            {
+                Focused = Focused == null ? candidates[0] : Nearest(Focused, step, candidates) ?? Focused;
+            }
+            else if (Input.WasPressed(Key.Enter))
+            {
+                if (Focused == null)
+                {
+                    Focused = candidates[0];
+                }
+                else
+                {
+                    Focused.Click();
+                }
+            }
+        }
+        ShowFrame();
+    }
+
+    private static float Edge(float now, float before) =>
+        MathF.Abs(now) > 0.5f && MathF.Abs(before) <= 0.5f ? MathF.Sign(now) : 0f;
+
+    private List<Button> Candidates()
+    {
+        var list = new List<Button>();
+        foreach (var b in World.UI.Buttons)
+        {
+            if (b.IsInteractable && InScope(b.Object))
+            {
+                list.Add(b);
+            }
+        }
+        return list;
+    }
+
+    private bool InScope(SceneObject o)
+    {
+        foreach (var scope in Scopes)
+        {
+            if (!scope.ActiveInHierarchy)
+            {
+                continue;
+            }
+            for (var p = o; p != null; p = p.Parent)
+            {
+                if (p == scope)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The button that lies most nearly in that direction from the focused one.</summary>
+    private static Button? Nearest(Button from, Vector2 direction, List<Button> candidates)
+    {
+        var origin = from.Object.Get<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in candidates)
+        {
+            if (b == from)
+            {
+                continue;
+            }
+            var d = (b.Object.Get<UiRect>()?.ScreenRect.Center ?? Vector2.Zero) - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    private void ShowFrame()
+    {
+        if (Frame == null)
+        {
+            return;
+        }
+        var rect = Focused?.Object.Get<UiRect>()?.ScreenRect;
+        Frame.Object.SetActive(rect != null);
+        if (rect is { } r)
+        {
+            Frame.AnchorMin = Vector2.Zero;
+            Frame.AnchorMax = Vector2.Zero;
+            Frame.Pivot = Vector2.Zero;
+            Frame.Offset = new Vector2(r.X - Margin, r.Y - Margin);
+            Frame.Size = new Vector2(r.Width + 2 * Margin, r.Height + 2 * Margin);
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using Buildyard.Engine.Ads;
+using Buildyard.Engine.Hosting;
+using Buildyard.Engine.Input;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Content;
+using Buildyard.Game.Shell;
+
+namespace Buildyard.Tests.Level;
+
+public sealed class MenuTests
+{
+    private static (World World, HeadlessHost Host) Enter(string scene, int unlocked = 1)
+    {
+        var world = BuildyardGame.Create();
+        world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
+        world.Store.SetInt("levelUnlock", unlocked);
+        world.Scenes.Load(scene);
+        var host = new HeadlessHost(world);
+        host.Frame();
+        host.Frame();
+        return (world, host);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    [InlineData(25, 10)]
+    public void Only_unlocked_levels_react_and_locked_ones_show_the_lock(int unlocked, int reacting)
+    {
+        var (world, _) = Enter(BuildyardGame.LevelSelection, unlocked);
+        var levels = world.FindOfType<LevelSelection>()!.levels;
+        Assert.Equal(10, levels.Length);
+        for (int i = 0; i < levels.Length; i++)
+        {
+            bool open = i < reacting;
+            Assert.Equal(open, levels[i].IsInteractable);
+            var lockMark = levels[i].Object.FindChild("lock")!;
+            Assert.Equal(!open, lockMark.ActiveSelf);
+            if (!open)
+            {
+                Assert.Same(Sprites.Lock, lockMark.Get<Image>()!.Sprite);
+            }
+        }
+        if (reacting < 10)
+        {
+            Assert.False(world.UI.Click("btnSelectLevel:" + (reacting + 1)));
+        }
+        Assert.True(world.UI.Click("btnSelectLevel:" + reacting));
+    }
+
+    [Fact]
+    public void A_level_button_stores_the_level_and_loads_the_loading_scene_a_frame_later()
+    {
+        var (world, host) = Enter(BuildyardGame.LevelSelection, 3);
+        Assert.True(world.UI.Click("btnSelectLevel:3"));
+        Assert.Equal(3, Preferences.Instance.Level);
+        host.Frame();
+        Assert.Equal(BuildyardGame.LevelSelection, world.Scenes.CurrentName);
+        host.Frame();
+        Assert.Equal(BuildyardGame.LoadingScene, world.Scenes.CurrentName);
+    }
+
+    [Fact]
+    public void Arrows_move_the_focus_and_enter_presses_the_focused_button()
+    {
+        var (world, host) = Enter(BuildyardGame.LevelSelection, 10);
+        void Press(Key key)
+        {
+            host.BeforeFrame = w => w.Input.SetKey(key, true);
+            host.Frame();
+            host.BeforeFrame = w => w.Input.SetKey(key, false);
+            host.Frame();
+        }
+        var nav = world.FindOfType<MenuNavigator>()!;
+        Press(Key.Right);
+        Assert.Equal("Level 1", nav.Focused!.Object.Name);
+        Press(Key.Right);
+        Press(Key.Down);
+        Assert.Equal("Level 7", nav.Focused!.Object.Name);
+        Press(Key.Enter);
+        Assert.Equal(7, Preferences.Instance.Level);
+    }
+
+    [Fact]
+    public void Each_main_menu_entry_counts_once_turns_sound_on_and_time_back_to_one()
+    {
+        var (world, host) = Enter(BuildyardGame.MainMenu);
+        int first = Preferences.Instance.RateUs;
+        world.Audio.Paused = true;
+        world.Clock.TimeScale = 0f;
+        world.Scenes.Load(BuildyardGame.MainMenu);
+        host.Frame();
+        host.Frame();
+        Assert.Equal(first + 1, Preferences.Instance.RateUs);
+        Assert.False(world.Audio.Paused);
+        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.False(world.Find("TemporaryLoading")?.ActiveSelf ?? false);
+
+        Assert.True(world.UI.Click("btn_Play"));
+        Assert.True(world.FindAny("TemporaryLoading")!.ActiveSelf);
+        host.Frame();
+        Assert.Equal(BuildyardGame.LevelSelection, world.Scenes.CurrentName);
+    }
+}
