@@ -6,12 +6,20 @@ namespace Buildyard.Engine.Kit;
 
 /// <summary>
 /// The top-down map in a HUD corner: holds <see cref="MapCamera"/> (an orthographic camera drawing into a render texture
-/// that a raw image shows) above its target, looking down, turned so the target's heading points up the map. After each
-/// late frame <see cref="Points"/> lists where every shown marker lies on the map, for the host to draw over it.
+/// that a raw image shows) above its target, looking down, turned so the target's heading points up the map. Each
+/// shown marker, and the target itself, gets a flat unlit disc on <see cref="IconLayer"/> just under the camera, which
+/// only map cameras draw; a highlighted destination off the map is pinned to the map's edge in its direction.
+/// <see cref="Points"/> lists the same places in map coordinates for a host that wants to draw more.
 /// </summary>
 public sealed class Minimap : Behaviour
 {
+    /// <summary>Renderer layer of the map's icons; the minimap takes it out of every other camera.</summary>
+    public const int IconLayer = 31;
+
     private readonly List<MinimapPoint> _points = [];
+    private readonly Dictionary<MinimapMarker, MeshRenderer> _icons = [];
+    private readonly List<MinimapMarker> _gone = [];
+    private MeshRenderer? _targetIcon;
 
     /// <summary>The object the map follows (the player's vehicle).</summary>
     public SceneObject? Target { get; set; }
@@ -27,6 +35,12 @@ public sealed class Minimap : Behaviour
 
     /// <summary>Turn the map with the target's heading (else north, −Z, is up).</summary>
     public bool RotateWithTarget { get; set; } = true;
+
+    /// <summary>Colour of the target's own icon.</summary>
+    public Color TargetColor { get; set; } = new(0.2f, 0.55f, 1f);
+
+    /// <summary>Diameter of icons on the map, in pixels of the map texture (a marker's own size wins).</summary>
+    public float TargetIconSize { get; set; } = 14f;
 
     /// <summary>The shown markers placed on the map as of the last late frame.</summary>
     public IReadOnlyList<MinimapPoint> Points => _points;
@@ -53,9 +67,10 @@ public sealed class Minimap : Behaviour
     {
         var cam = MapCamera;
         var target = Target;
+        _points.Clear();
         if (cam == null || target == null || target.IsDestroyed)
         {
-            _points.Clear();
+            HideIcons();
             return;
         }
         var t = target.Transform;
@@ -72,27 +87,144 @@ public sealed class Minimap : Behaviour
         cam.Orthographic = true;
         cam.OrthographicSize = ViewRadius;
         cam.FarClip = MathF.Max(cam.FarClip, Height * 2f);
-        cam.Transform.Position = t.Position + Vector3.UnitY * Height;
+        cam.VisibleLayers |= 1 << IconLayer;
+        var centre = t.Position;
+        cam.Transform.Position = centre + Vector3.UnitY * Height;
         cam.Transform.Rotation = Transform.LookRotation(-Vector3.UnitY, heading);
-        _points.Clear();
+        KeepIconsOffOtherCameras(cam);
+
+        var size = cam.ViewportSize;
+        float worldPerPixel = 2f * ViewRadius / MathF.Max(size.Y, 1f);
+        float iconY = centre.Y + Height - 2f;
+        var right = Vector3.Cross(heading, Vector3.UnitY);
         foreach (var m in MinimapRegistry.For(World))
         {
             if (!m.IsActiveAndEnabled)
             {
                 continue;
             }
-            bool on = TryGetMapPoint(m.Transform.Position, out var p);
+            var at = m.Transform.Position;
+            bool on = TryGetMapPoint(at, out var p);
             if (!on && m.Highlight)
             {
                 // Off the map: pin the destination to the edge, in its direction.
                 var d = p - new Vector2(0.5f, 0.5f);
-                float k = 0.48f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+                float k = 0.46f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
                 p = new Vector2(0.5f, 0.5f) + d * k;
+                float aspect = size.X / MathF.Max(size.Y, 1f);
+                at = centre + right * ((p.X - 0.5f) * 2f * ViewRadius * aspect) + heading * ((0.5f - p.Y) * 2f * ViewRadius);
             }
             if (on || m.Highlight)
             {
                 _points.Add(new MinimapPoint(m, p, on));
+                float pulse = m.Highlight ? 1.15f + 0.25f * MathF.Sin((float)Clock.UnscaledTime * 6f) : 1f;
+                PlaceIcon(Icon(m), new Vector3(at.X, iconY, at.Z), m.Size * worldPerPixel * pulse, m.Color);
             }
+            else if (_icons.TryGetValue(m, out var hidden))
+            {
+                hidden.Object.SetActive(false);
+            }
+        }
+        _targetIcon ??= NewIcon("minimap target", TargetColor);
+        PlaceIcon(_targetIcon, new Vector3(centre.X, iconY + 0.5f, centre.Z), TargetIconSize * worldPerPixel, TargetColor);
+        DropGoneIcons();
+    }
+
+    protected internal override void OnDisabled() => HideIcons();
+
+    protected internal override void OnDestroyed()
+    {
+        foreach (var icon in _icons.Values)
+        {
+            World.Destroy(icon.Object);
+        }
+        _icons.Clear();
+        if (_targetIcon != null)
+        {
+            World.Destroy(_targetIcon.Object);
+            _targetIcon = null;
+        }
+    }
+
+    private MeshRenderer Icon(MinimapMarker m)
+    {
+        if (!_icons.TryGetValue(m, out var icon) || icon.IsDestroyed)
+        {
+            icon = NewIcon("minimap icon " + m.Object.Name, m.Color);
+            _icons[m] = icon;
+        }
+        return icon;
+    }
+
+    private MeshRenderer NewIcon(string name, Color color)
+    {
+        var o = World.Create(name);
+        return o.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder(1f, 0.1f);
+            r.Material = new Material(name, color) { Unlit = true };
+            r.Layer = IconLayer;
+            r.CastShadows = false;
+        });
+    }
+
+    private static void PlaceIcon(MeshRenderer icon, Vector3 at, float diameter, Color color)
+    {
+        var o = icon.Object;
+        o.SetActive(true);
+        o.Transform.Position = at;
+        o.Transform.LocalScale = new Vector3(diameter, 1f, diameter);
+        if (icon.Material.MainColor != color)
+        {
+            icon.Material.MainColor = color;
+        }
+    }
+
+    private void KeepIconsOffOtherCameras(Camera mapCamera)
+    {
+        foreach (var c in World.Render.Cameras)
+        {
+            if (c != mapCamera && c.Target == null)
+            {
+                c.VisibleLayers &= ~(1 << IconLayer);
+            }
+        }
+    }
+
+    private void DropGoneIcons()
+    {
+        var shown = MinimapRegistry.For(World);
+        _gone.Clear();
+        foreach (var (m, icon) in _icons)
+        {
+            if (m.IsDestroyed)
+            {
+                World.Destroy(icon.Object);
+                _gone.Add(m);
+            }
+            else if (!shown.Contains(m) || !m.IsActiveAndEnabled)
+            {
+                icon.Object.SetActive(false);
+            }
+        }
+        foreach (var m in _gone)
+        {
+            _icons.Remove(m);
+        }
+    }
+
+    private void HideIcons()
+    {
+        foreach (var icon in _icons.Values)
+        {
+            if (!icon.IsDestroyed)
+            {
+                icon.Object.SetActive(false);
+            }
+        }
+        if (_targetIcon is { IsDestroyed: false })
+        {
+            _targetIcon.Object.SetActive(false);
         }
     }
 }

@@ -1,8 +1,6 @@
-using System.Numerics;
-using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
 using Buildyard.Game.Shell;
-using static Buildyard.Game.Content.ScreenBuilder;
 
 namespace Buildyard.Game.Content;
 
@@ -17,20 +15,21 @@ public static class ConsentScreen
 
     public static void Build(World w, GameSettings settings)
     {
-        var canvas = Canvas(w, "Canvas");
-        // The controller hides its own object, so the whole screen (dimmed backdrop and card) is its object.
-        var screen = Fill(w, "PrivacyPanel", canvas, Sky);
+        var canvas = Widgets.Canvas(w, "Canvas");
+        // The controller hides its own object, so the whole screen (backdrop and card) is that object.
+        var screen = Widgets.Backdrop(canvas, "PrivacyPanel", Theme.Navy).Object;
         var controller = screen.Add<PrivacyPolicyController>(c => c.PolicyHost = settings.PrivacyPolicyHost);
 
-        var card = Panel(w, "Card", screen, new(0.5f, 0.5f), new(760, 420), Paper);
-        Label(w, "Title", card, "Privacy Policy", new(0.5f, 0f), new(680, 60), 40f, new(0, 30)).Bold = true;
-        Label(w, "Notice", card, NoticeText, new(0.5f, 0f), new(660, 150), 28f, new(0, 110));
+        var card = Widgets.Image(screen, "Card", Anchor.Center, new(760, 440), default, Theme.Paper, Sprites.Panel).Object;
+        Widgets.Label(card, "Title", "Privacy Policy", Anchor.Top, new(680, 60), new(0, 30), Theme.HeadingSize, Theme.Ink).Bold = true;
+        Widgets.Label(card, "Notice", NoticeText, Anchor.Top, new(660, 150), new(0, 105), Theme.BodySize, Theme.InkSoft);
 
-        Button(w, "Privacy", card, "Privacy Policy", controller, nameof(PrivacyPolicyController.OnClickPrivayButton),
-            new(0.5f, 1f), new(300, 56), new(0, -110), new Color(0.85f, 0.85f, 0.85f));
-        Button(w, "Quit", card, "Quit", controller, nameof(PrivacyPolicyController.OnClickQuitButton),
-            new(0.5f, 1f), new(220, 64), new(-130, -30), new Color(0.85f, 0.85f, 0.85f));
-        Button(w, "Continue", card, "Continue", controller, nameof(PrivacyPolicyController.OnClickContinueButton),
-            new(0.5f, 1f), new(220, 64), new(130, -30));
+        Widgets.Button(card, "Privacy", "Privacy Policy", Anchor.Bottom, new(300, 54), new(0, -112), Theme.Sky, Theme.Ink, Theme.SmallSize)
+            .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickPrivayButton));
+        Widgets.Button(card, "Quit", "Quit", Anchor.Bottom, new(220, 64), new(-130, -30), Theme.Red, Theme.OnDark)
+            .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickQuitButton));
+        Widgets.Button(card, "Continue", "Continue", Anchor.Bottom, new(220, 64), new(130, -30), Theme.Green, Theme.OnDark)
+            .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickContinueButton));
+        ShellLook.DressConsent(w, screen);
     }
 }

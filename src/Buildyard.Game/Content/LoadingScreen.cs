@@ -1,7 +1,7 @@
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Shell;
-using static Buildyard.Game.Content.ScreenBuilder;
 
 namespace Buildyard.Game.Content;
 
@@ -10,21 +10,21 @@ public static class LoadingScreen
 {
     public static void Build(World w)
     {
-        var canvas = Canvas(w, "Canvas");
+        var canvas = Widgets.Canvas(w, "Canvas");
         canvas.Add<LoadingScene>();
-        var picture = Fill(w, "Picture", canvas, Sky);
-        var ground = w.Create("Ground", picture);
-        ground.Add<UiRect>(r => r.Stretch(top: 480f));
-        ground.Add<Image>(i => i.Color = new(0.45f, 0.68f, 0.32f));
-        Label(w, "Title", canvas, "Buildyard", new(0.5f, 0.3f), new(700, 100), 72f).Bold = true;
+        // The picture: sky over grass with the title.
+        var picture = Widgets.Backdrop(canvas, "Picture", Theme.Sky).Object;
+        Widgets.Stretched(picture, "Ground", top: 480f).Add<Image>(i => i.Color = Color.FromHex("#6DB04F"));
+        Widgets.Label(picture, "Title", "Buildyard", Anchor.Top, new(700, 100), new(0, 180), Theme.TitleSize, Theme.Ink).Bold = true;
 
-        var spinner = w.Create("Spinner", canvas);
-        spinner.Add<UiRect>(r => r.At(new(1f, 1f), new(72, 72), new(-60, -60)));
+        // Pivot in the middle, so it turns in place.
+        var spinner = Widgets.Element(canvas, "Spinner", Anchor.BottomRight, new(72, 72), new(-80, -80), Anchor.Center);
         spinner.Add<Image>(i =>
         {
             i.Sprite = Sprites.Spinner;
-            i.Color = Paper;
+            i.Color = Theme.Paper;
         });
         spinner.Add<LoadingSpinner>();
+        ShellLook.DressLoading(w, canvas);
     }
 }

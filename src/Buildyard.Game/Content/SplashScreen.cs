@@ -1,6 +1,6 @@
 using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
 using Buildyard.Game.Shell;
-using static Buildyard.Game.Content.ScreenBuilder;
 
 namespace Buildyard.Game.Content;
 
@@ -11,12 +11,13 @@ public static class SplashScreen
 
     public static void Build(World w)
     {
-        var canvas = Canvas(w, "Canvas");
+        var canvas = Widgets.Canvas(w, "Canvas");
         canvas.Add<SplashScene>();
-        Fill(w, "Background", canvas, Sky);
-        var logo = Panel(w, "Logo", canvas, new(0.5f, 0.5f), new(560, 200), Accent);
-        Label(w, "Title", logo, "Buildyard", new(0.5f, 0.5f), new(520, 120), 84f).Bold = true;
-        Label(w, "Tagline", canvas, "Build the town, one level at a time", new(0.5f, 0.5f), new(800, 50), 30f, new(0, 150));
+        Widgets.Backdrop(canvas, "Background", Theme.Navy);
+        var logo = Widgets.Image(canvas, "Logo", Anchor.Center, new(560, 200), default, Theme.Yellow, Sprites.Panel).Object;
+        Widgets.FillLabel(logo, "Title", "Buildyard", 84f, Theme.Ink).Bold = true;
+        Widgets.Label(canvas, "Tagline", "Build the town, one level at a time", Anchor.Center, new(800, 50), new(0, 150), Theme.BodySize, Theme.OnDark);
+        ShellLook.DressSplash(w, canvas);
 
         w.Create("Persistent").Add<DontDestroyOnLoad>();
     }
