@@ -18,6 +18,7 @@ internal sealed class Graphics : IDisposable
         Textures = new GpuTextures();
         Scene = new SceneRenderer(Shader);
         Ui = new UiRenderer(Fonts, Textures);
+        Ads = new AdOverlayRenderer(Fonts);
     }
 
     public FontSet Fonts { get; }
@@ -25,6 +26,7 @@ internal sealed class Graphics : IDisposable
     public GpuTextures Textures { get; }
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
+    public AdOverlayRenderer Ads { get; }
 
     /// <summary>Draws one frame of the world into the window (between BeginDrawing and EndDrawing).</summary>
     public void Draw(World world)
@@ -55,6 +57,8 @@ internal sealed class Graphics : IDisposable
             Raylib.ClearBackground(SceneRenderer.ToRaylib(render.SkyColor));
         }
         Ui.Draw(world);
+        // The ad layer is above every canvas.
+        Ads.Draw(world);
     }
 
     public void Dispose()

@@ -5,14 +5,13 @@ namespace Buildyard.Engine.Ads;
 
 /// <summary>
 /// What the ad layer puts above every canvas: the banner strip at the top, and the full-screen ad on show
-/// (with the ones waiting behind it). Laid out in reference pixels (1280×720). The host draws it; the world
-/// routes this frame's pointer and keys to it while an ad covers the screen.
+/// (with the ones waiting behind it). Laid out in reference pixels over the whole canvas (1280×720, or wider or
+/// taller as the window is). The host draws it; the world routes this frame's pointer and keys to it while an ad
+/// covers the screen.
 /// </summary>
 public sealed class AdScreen
 {
-    public static readonly RectangleF BannerRect = new(0, 0, 1280, 56);
-    public static readonly RectangleF CloseButtonRect = new(1180, 20, 80, 80);
-    public static readonly RectangleF ActionButtonRect = new(490, 470, 300, 80);
+    public const float BannerHeight = 56f;
 
     private readonly Queue<FullScreenAd> _waiting = new();
     private readonly List<FullScreenAd> _history = [];
@@ -20,6 +19,16 @@ public sealed class AdScreen
     internal AdScreen()
     {
     }
+
+    /// <summary>The canvas the overlay covers, in reference pixels (kept in step with the UI's).</summary>
+    public SizeF CanvasSize { get; internal set; } = new(1280, 720);
+
+    public RectangleF BannerRect => new(0, 0, CanvasSize.Width, BannerHeight);
+
+    public RectangleF CloseButtonRect => new(CanvasSize.Width - 100, 20, 80, 80);
+
+    /// <summary>The made-up advertisement's own button ("Install", "Play now").</summary>
+    public RectangleF ActionButtonRect => new(CanvasSize.Width / 2 - 150, CanvasSize.Height * 0.65f, 300, 80);
 
     /// <summary>The full-screen ad on show, or null.</summary>
     public FullScreenAd? Current { get; private set; }
@@ -97,7 +106,7 @@ public sealed class AdScreen
         return true;
     }
 
-    private static void Route(FullScreenAd ad, InputState input)
+    private void Route(FullScreenAd ad, InputState input)
     {
         if (input.PointerPressed)
         {

@@ -109,6 +109,8 @@ public sealed class AdService
                 _world.Log.Error($"{e.GetType().Name} in an ad callback: {e.Message}");
             }
         }
+        var canvas = _world.UI.CanvasSize;
+        Screen.CanvasSize = new System.Drawing.SizeF(canvas.X, canvas.Y);
         return Screen.Update(unscaledDelta, _world.Input, Time);
     }
 }

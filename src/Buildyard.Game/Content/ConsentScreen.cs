@@ -30,5 +30,6 @@ public static class ConsentScreen
             .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickQuitButton));
         Widgets.Button(card, "Continue", "Continue", Anchor.Bottom, new(220, 64), new(130, -30), Theme.Green, Theme.OnDark)
             .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickContinueButton));
+        ShellLook.DressConsent(w, screen);
     }
 }

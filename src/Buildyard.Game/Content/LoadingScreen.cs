@@ -25,5 +25,6 @@ public static class LoadingScreen
             i.Color = Theme.Paper;
         });
         spinner.Add<LoadingSpinner>();
+        ShellLook.DressLoading(w, canvas);
     }
 }

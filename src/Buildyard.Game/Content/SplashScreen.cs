@@ -17,6 +17,7 @@ public static class SplashScreen
         var logo = Widgets.Image(canvas, "Logo", Anchor.Center, new(560, 200), default, Theme.Yellow, Sprites.Panel).Object;
         Widgets.FillLabel(logo, "Title", "Buildyard", 84f, Theme.Ink).Bold = true;
         Widgets.Label(canvas, "Tagline", "Build the town, one level at a time", Anchor.Center, new(800, 50), new(0, 150), Theme.BodySize, Theme.OnDark);
+        ShellLook.DressSplash(w, canvas);
 
         w.Create("Persistent").Add<DontDestroyOnLoad>();
     }

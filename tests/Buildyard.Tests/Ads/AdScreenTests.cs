@@ -59,11 +59,11 @@ public sealed class AdScreenTests
         Assert.Equal(time, world.Clock.Time);
 
         // Clicks on the close button do nothing until it shows; keys close it after.
-        Click(host, AdScreen.CloseButtonRect.X + 10, AdScreen.CloseButtonRect.Y + 10);
+        Click(host, world.Ads.Screen.CloseButtonRect.X + 10, world.Ads.Screen.CloseButtonRect.Y + 10);
         Assert.False(ad.IsClosed);
         host.RunFor(1.1f);
         Assert.True(ad.CanClose);
-        Click(host, AdScreen.CloseButtonRect.X + 10, AdScreen.CloseButtonRect.Y + 10);
+        Click(host, world.Ads.Screen.CloseButtonRect.X + 10, world.Ads.Screen.CloseButtonRect.Y + 10);
         Assert.True(ad.IsClosed);
         // The game runs again from the next frame on (the button's release, then this one).
         host.Frame();

@@ -1,0 +1,99 @@
+using System.Drawing;
+using System.Numerics;
+using Buildyard.Engine.Ads;
+using Buildyard.Engine.Scenes;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Buildyard.Desktop.Drawing;
+
+/// <summary>
+/// Draws the ad layer above every canvas: the banner strip at the top, and the full-screen ad on show with its
+/// network, the made-up advertisement, the countdown of a video and the close button once it may be used.
+/// </summary>
+internal sealed class AdOverlayRenderer(FontSet fonts)
+{
+    private static readonly Color Ink = new(35, 38, 45, 255);
+    private static readonly Color White = new(255, 255, 255, 255);
+    private float _k = 1f;
+
+    public void Draw(World world)
+    {
+        var screen = world.Ads.Screen;
+        _k = world.UI.Scale;
+        if (screen.Banner is { Visible: true } banner)
+        {
+            DrawBanner(screen, banner);
+        }
+        if (screen.Current is { } ad)
+        {
+            DrawFullScreen(screen, ad);
+        }
+    }
+
+    private void DrawBanner(AdScreen screen, BannerStrip banner)
+    {
+        var r = Scale(screen.BannerRect);
+        Raylib.DrawRectangleRec(r, Rgb(banner.Creative.Colour));
+        Raylib.DrawRectangle((int)r.X, (int)(r.Y + r.Height - 2 * _k), (int)r.Width, (int)(2 * _k), Ink);
+        Tag(r.X + 10 * _k, r.Y + 14 * _k, "Ad · " + banner.Network);
+        Label(banner.Creative.Title + " — " + banner.Creative.Slogan, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 24f, true, Ink);
+    }
+
+    private void DrawFullScreen(AdScreen screen, FullScreenAd ad)
+    {
+        var size = screen.CanvasSize;
+        var all = Scale(new RectangleF(0, 0, size.Width, size.Height));
+        Raylib.DrawRectangleRec(all, Rgb(ad.Creative.Colour));
+        var card = Scale(new RectangleF(size.Width / 2 - 420, size.Height * 0.2f, 840, size.Height * 0.62f));
+        Raylib.DrawRectangleRounded(card, 0.08f, 8, new Color(255, 255, 255, 230));
+        Tag(20 * _k, 20 * _k, "Ad · " + ad.Network);
+        float cx = all.Width / 2;
+        Label(ad.Creative.Title, new Vector2(cx, card.Y + 90 * _k), 72f, true, Ink);
+        Label(ad.Creative.Slogan, new Vector2(cx, card.Y + 180 * _k), 34f, false, Ink);
+        string countdown = ad.CountdownText;
+        if (countdown.Length > 0)
+        {
+            Label(countdown, new Vector2(cx, card.Y + 240 * _k), 28f, true, Ink);
+        }
+        var action = Scale(screen.ActionButtonRect);
+        Raylib.DrawRectangleRounded(action, 0.3f, 8, Rgb(ad.Creative.Colour));
+        Label(ad.Creative.Action, new Vector2(action.X + action.Width / 2, action.Y + action.Height / 2), 34f, true, White);
+        if (ad.CanClose)
+        {
+            var close = Scale(screen.CloseButtonRect);
+            var centre = new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2);
+            Raylib.DrawCircleV(centre, close.Width / 2, Ink);
+            float d = close.Width * 0.22f;
+            Raylib.DrawLineEx(centre - new Vector2(d, d), centre + new Vector2(d, d), 6 * _k, White);
+            Raylib.DrawLineEx(centre + new Vector2(-d, d), centre + new Vector2(d, -d), 6 * _k, White);
+        }
+        else
+        {
+            int left = (int)Math.Ceiling(ad.CloseAfter - ad.Elapsed);
+            var close = Scale(screen.CloseButtonRect);
+            Label(left.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2), 36f, true, Ink);
+        }
+    }
+
+    private void Tag(float x, float y, string text)
+    {
+        var font = fonts.Get(20f * _k, true);
+        var m = Raylib.MeasureTextEx(font, text, 20f * _k, 0f);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, m.X + 16 * _k, m.Y + 8 * _k), 0.4f, 6, new Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(font, text, new Vector2(x + 8 * _k, y + 4 * _k), 20f * _k, 0f, White);
+    }
+
+    private void Label(string text, Vector2 centre, float size, bool bold, Color color)
+    {
+        float px = size * _k;
+        var font = fonts.Get(px, bold);
+        var m = Raylib.MeasureTextEx(font, text, px, 0f);
+        Raylib.DrawTextEx(font, text, centre - m / 2, px, 0f, color);
+    }
+
+    private Rectangle Scale(RectangleF r) => new(r.X * _k, r.Y * _k, r.Width * _k, r.Height * _k);
+
+    private static Color Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+}
