@@ -205,8 +205,6 @@ public sealed class VehicleController : Behaviour, IForceSource
         if (!_centreSet)
         {
             _centreSet = true;
-            // Drawn between steps too: a followed vehicle must not judder at 60 frames against 50 steps.
-            rb.Interpolate = true;
             if (LowerCentreOfMass && rb.CenterOfMass == Vector3.Zero)
             {
                 rb.CenterOfMass = WheelCentre();

@@ -19,8 +19,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// A trigger volume pushes nothing away; instead every behaviour on its object hears
-    /// <see cref="Behaviour.OnTriggerEnter"/> once each time a collider enters it. At least one of the two must belong to
-    /// a rigid body (or be a character controller); colliders of the trigger's own body are not reported.
+    /// <see cref="Behaviour.OnTriggerEnter"/> once each time a collider enters it (static ones too, such as a part
+    /// dragged onto a spot, and whatever already overlaps it when it comes into the simulation); colliders of the
+    /// trigger's own body are not reported.
     /// </summary>
     public bool IsTrigger
     {
@@ -86,8 +87,6 @@ public abstract class Collider : Behaviour
     /// <summary>Has a body of its own that is not a <see cref="Rigidbody"/> (the character controller).</summary>
     internal virtual bool OwnsBody => false;
 
-    /// <summary>Moves with a body (so it can meet a static trigger, or a static collider can meet it).</summary>
-    internal bool Moves => AttachedBody != null || OwnsBody;
 
     /// <summary>The shape at the object's world scale, centred on the origin, before placement.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -353,14 +353,9 @@ public sealed class PhysicsWorld : IParticleCollisions
         }
     }
 
-    private static bool CanMeet(Collider trigger, Collider other)
-    {
-        if (trigger.AttachedBody != null && trigger.AttachedBody == other.AttachedBody)
-        {
-            return false;
-        }
-        return trigger.Moves || other.Moves;
-    }
+    // Static pairs count too: a part dragged by the pointer onto a spot is a static collider moved by game code.
+    private static bool CanMeet(Collider trigger, Collider other) =>
+        trigger.AttachedBody == null || trigger.AttachedBody != other.AttachedBody;
 
     private static bool Overlaps(Collider a, Collider b)
     {

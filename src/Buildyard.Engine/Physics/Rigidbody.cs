@@ -162,8 +162,11 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Draw the body between physics steps at the blended pose, so it moves smoothly at any frame rate.</summary>
-    public bool Interpolate { get; set; }
+    /// <summary>
+    /// Show the body between physics steps at the pose blended from the last two steps, so it moves smoothly at any
+    /// frame rate (the transform then trails the simulation by less than a step). On by default.
+    /// </summary>
+    public bool Interpolate { get; set; } = true;
 
     /// <summary>World-space velocity in units per second.</summary>
     public Vector3 Velocity

@@ -23,6 +23,7 @@ public sealed class UiSystem
     private SceneObject? _pressed;
     private Vector2 _pressPosition;
     private Button? _hovered;
+    private Func<Buildyard.Engine.Physics.Collider, bool>? _pickFilter;
 
     internal UiSystem(World world) => _world = world;
 
@@ -45,8 +46,9 @@ public sealed class UiSystem
     public event Action<Button>? ButtonClicked;
 
     /// <summary>
-    /// Asked when the pointer is pressed over no UI: the 3D object under that screen point, if any (the physics casts
-    /// the active camera's ray). The object or its nearest parent with an <see cref="IPointerHandler"/> hears the press.
+    /// Asked when the pointer is pressed over no UI: the 3D object under that screen point, if any. The object or its
+    /// nearest parent with an <see cref="IPointerHandler"/> hears the press. Null uses the standard pick: the active
+    /// camera's ray against the colliders (the nearest solid one, or a trigger whose object hears the pointer).
     /// </summary>
     public Func<Vector2, SceneObject?>? WorldPointerTarget { get; set; }
 
@@ -249,9 +251,9 @@ public sealed class UiSystem
 
         if (input.PointerPressed && _pressed == null)
         {
-            if (hit == null && WorldPointerTarget != null)
+            if (hit == null)
             {
-                receiver = ReceiverOf(WorldPointerTarget(pos));
+                receiver = ReceiverOf(WorldPointerTarget != null ? WorldPointerTarget(pos) : PickWorld(pos));
             }
             if (receiver != null)
             {
@@ -279,6 +281,21 @@ public sealed class UiSystem
         {
             Release(pos, overSame: receiver == _pressed);
         }
+    }
+
+    /// <summary>The 3D object under a screen point: the active camera's ray against the colliders.</summary>
+    public SceneObject? PickWorld(Vector2 screen)
+    {
+        var camera = _world.Render.ActiveCamera;
+        if (camera == null)
+        {
+            return null;
+        }
+        var ray = camera.ScreenToWorldRay(screen);
+        _pickFilter ??= static c => !c.IsTrigger || ReceiverOf(c.Object) != null;
+        return _world.Physics.Raycast(ray.Origin, ray.Direction, out var hit, camera.FarClip, includeTriggers: true, filter: _pickFilter)
+            ? hit.Collider.Object
+            : null;
     }
 
     private void Release(Vector2 pos, bool overSame)

@@ -47,7 +47,7 @@ public static class MessagePanel
         });
         if (speaker != null)
         {
-            var tab = Widgets.Element(panel, "Speaker", Anchor.TopLeft, new Vector2(220f, 40f), new Vector2(24f, -30f));
+            var tab = Widgets.Element(panel, "NameTab", Anchor.TopLeft, new Vector2(220f, 40f), new Vector2(24f, -30f));
             tab.Add<Image>(i =>
             {
                 i.Color = Theme.Yellow;

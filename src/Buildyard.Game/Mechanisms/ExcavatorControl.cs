@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Scenes;
 
 namespace Buildyard.Game.Mechanisms;
@@ -25,6 +26,9 @@ public sealed class ExcavatorControl : Behaviour
     public int StateLBow;
     public int StateArm;
     public int StateHand;
+    /// <summary>The body's turning sound; referenced by the scene, not played by the control law.</summary>
+    public AudioClip? bodyClip;
+    public AudioSource? audBody;
     private float angle;
     public Vector3 value;
     public Vector3 bodyvalue;

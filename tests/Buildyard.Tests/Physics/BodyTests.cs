@@ -78,6 +78,8 @@ public sealed class BodyTests
         var rb = f.Get<Rigidbody>("crate");
         f.Host.RunFor(0.5f);
         rb.Constraints = RigidbodyConstraints.FreezeAll;
+        // The shown pose trails the simulation by part of a step; once a step has run it stands.
+        f.Host.RunFor(0.05f);
         float frozenAt = rb.Transform.Position.Y;
         f.Host.RunFor(1f);
         Assert.Equal(frozenAt, rb.Transform.Position.Y);

@@ -72,16 +72,12 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void Static_colliders_sleeping_bodies_and_the_triggers_own_body()
+    public void Sleeping_bodies_moving_volumes_and_static_parts_moved_by_code_and_the_triggers_own_body()
     {
         var f = new Fixture(w =>
         {
             BodyTests.Floor(w);
-            Volume(w, "zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f));
-            // A static kerb inside the zone is not an entry.
-            var kerb = w.Create("kerb");
-            kerb.Transform.Position = new Vector3(2f, 0.2f, 0f);
-            kerb.Add<BoxCollider>(c => c.Size = new Vector3(1f, 0.4f, 1f));
+            Volume(w, "zone", new Vector3(0f, 1.1f, 0f), new Vector3(6f, 2f, 6f));
             // A crate falls in and goes to sleep there.
             BodyTests.Crate(w, "crate", new Vector3(-2f, 3f, 0f));
             // A cleaner's own sweeping volume overlaps its own shell: not an entry.
@@ -103,6 +99,16 @@ public sealed class TriggerTests
         f.Get<Rigidbody>("cleaner").Velocity = new Vector3(2f, 0f, 0f);
         f.Host.RunFor(2f);
         Assert.Equal(["Garbage:litter"], f.Get<Recorder>("sweep").Entries);
+
+        // A static part put onto the zone by code (a dragged rod) enters it too.
+        var rod = f.World.Create("rod");
+        rod.Tag = "Rod";
+        rod.Transform.Position = new Vector3(0f, 1f, 20f);
+        rod.Add<BoxCollider>();
+        f.Host.RunFor(0.1f);
+        rod.Transform.Position = new Vector3(1f, 1f, 1f);
+        f.Host.RunFor(0.1f);
+        Assert.Equal(["Untagged:crate", "Rod:rod"], f.Get<Recorder>("zone").Entries);
     }
 
     [Fact]

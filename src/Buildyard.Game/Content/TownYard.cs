@@ -1,0 +1,103 @@
+using System.Numerics;
+using Buildyard.Engine.Scenes;
+using static Buildyard.Game.Content.TownPlan;
+
+namespace Buildyard.Game.Content;
+
+/// <summary>The builders' yard: fenced gravel with a gate onto the northern street, an office, material piles and six bays.</summary>
+public static class TownYard
+{
+    public const float X0 = 9f, X1 = 61f, Z0 = -51f, Z1 = -9f;
+    public const float GateX0 = 28f, GateX1 = 44f;
+
+    /// <summary>Centres of the six parking bays along the south fence; vehicles stand in them facing north.</summary>
+    public static readonly float[] BayX = [14f, 22f, 30f, 38f, 46f, 54f];
+    public const float BayZ = -16f;
+
+    public static void Build(TownKit kit, SceneObject town, TownLayout layout)
+    {
+        var p = kit.Palette;
+        float y = SlabHeight;
+        var g = kit.Group(town, "Builders yard", Vector3.Zero);
+        TownGround.Rect(kit, g, "Gravel", X0, X1, Z0, Z1, y, y + 0.02f, p.Gravel, false);
+
+        var fence = kit.Group(g, "Fence", Vector3.Zero);
+        MetalFence(kit, fence, "South", X0, X1, Z1, Z1);
+        MetalFence(kit, fence, "West", X0, X0, Z0, Z1);
+        MetalFence(kit, fence, "East", X1, X1, Z0, Z1);
+        MetalFence(kit, fence, "North W", X0, GateX0, Z0, Z0);
+        MetalFence(kit, fence, "North E", GateX1, X1, Z0, Z0);
+        // Gate posts with a sign over the entrance.
+        kit.Box(g, "Gate post W", new Vector3(GateX0, y + 2.5f, Z0), new Vector3(0.5f, 5f, 0.5f), p.Yellow, solid: true);
+        kit.Box(g, "Gate post E", new Vector3(GateX1, y + 2.5f, Z0), new Vector3(0.5f, 5f, 0.5f), p.Yellow, solid: true);
+        kit.Box(g, "Gate sign", new Vector3((GateX0 + GateX1) * 0.5f, y + 5.2f, Z0), new Vector3(GateX1 - GateX0 + 1f, 1.2f, 0.3f), p.Yellow);
+        for (int i = 0; i < 8; i++)
+        {
+            kit.Box(g, "Sign stripe " + i, new Vector3(GateX0 + 1f + i * 2f, y + 5.2f, Z0 - 0.18f), new Vector3(0.8f, 1.2f, 0.05f), p.Stripe, euler: new Vector3(0f, 0f, 35f));
+        }
+
+        // The office cabin and the stores.
+        var office = kit.Group(g, "Office", new Vector3(54f, y, -44f));
+        kit.Box(office, "Cabin", new Vector3(0f, 1.6f, 0f), new Vector3(9f, 3.2f, 4f), p.Yellow, solid: true);
+        kit.Box(office, "Roof", new Vector3(0f, 3.3f, 0f), new Vector3(9.4f, 0.2f, 4.4f), p.WarehouseRoof);
+        kit.Box(office, "Door", new Vector3(-2.5f, 1.1f, 2.05f), new Vector3(1f, 2.1f, 0.1f), p.Door);
+        kit.Box(office, "Window", new Vector3(1.5f, 1.8f, 2.05f), new Vector3(3f, 1f, 0.1f), p.Glass);
+        kit.Box(office, "Steps", new Vector3(-2.5f, 0.15f, 2.6f), new Vector3(1.5f, 0.3f, 1f), p.Concrete);
+
+        var stores = kit.Group(g, "Stores", new Vector3(16f, y, -43f));
+        kit.Cone(stores, "Sand", new Vector3(-2f, 1.2f, -2f), 6f, 2.4f, p.FlowersYellow);
+        kit.Wall(stores, "Sand wall", new Vector3(-2f, 1f, -2f), new Vector3(4f, 2f, 4f));
+        for (int i = 0; i < 3; i++)
+        {
+            kit.Cylinder(stores, "Pipe " + i, new Vector3(4f, 0.45f + (i == 2 ? 0.75f : 0f), -3f + i * 0.9f - (i == 2 ? 1.35f : 0f)), 0.9f, 6f, p.Concrete,
+                solid: true, euler: new Vector3(0f, 0f, 90f));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            PalletOfBricks(kit, stores, "Bricks " + i, new Vector3(-3f + i * 1.6f, 0f, 3f));
+        }
+
+        // Bay lines, and a marked bay for the first delivery.
+        var bays = kit.Group(g, "Bays", Vector3.Zero);
+        for (int i = 0; i <= BayX.Length; i++)
+        {
+            float x = BayX[0] - 4f + i * 8f;
+            kit.Box(bays, "Line " + i, new Vector3(x, y + 0.03f, BayZ), new Vector3(0.2f, 0.01f, 8f), p.RoadLine);
+        }
+        for (int i = 0; i < BayX.Length; i++)
+        {
+            layout.AddSpot("Yard bay " + (i + 1), new Vector3(BayX[i], y + 0.02f, BayZ), 0f);
+        }
+        layout.AddSpot("Yard gate", new Vector3((GateX0 + GateX1) * 0.5f, 0f, Z0 - 4f), 180f);
+        layout.AddSpot("Yard office", new Vector3(54f, y, -40f), 0f);
+    }
+
+    /// <summary>A wire fence from one corner to another, with posts, and one collider the fence's length.</summary>
+    public static void MetalFence(TownKit kit, SceneObject parent, string name, float x0, float x1, float z0, float z1)
+    {
+        var p = kit.Palette;
+        float y = SlabHeight;
+        bool alongX = MathF.Abs(x1 - x0) > MathF.Abs(z1 - z0);
+        float len = alongX ? x1 - x0 : z1 - z0;
+        var c = new Vector3((x0 + x1) * 0.5f, y, (z0 + z1) * 0.5f);
+        var f = kit.Group(parent, name, c, alongX ? 0f : 90f);
+        kit.Box(f, "Mesh", new Vector3(0f, 1.1f, 0f), new Vector3(len, 1.8f, 0.05f), p.MetalFence);
+        kit.Box(f, "Top rail", new Vector3(0f, 2.05f, 0f), new Vector3(len, 0.1f, 0.1f), p.LampPost);
+        int posts = Math.Max(2, (int)(len / 4f) + 1);
+        for (int i = 0; i < posts; i++)
+        {
+            kit.Box(f, "Post " + i, new Vector3(-len * 0.5f + i * len / (posts - 1), 1.05f, 0f), new Vector3(0.14f, 2.1f, 0.14f), p.LampPost);
+        }
+        kit.Wall(f, "Fence wall", new Vector3(0f, 1.1f, 0f), new Vector3(len, 2.2f, 0.4f));
+    }
+
+    /// <summary>A wooden pallet with a stack of bricks, standing at <paramref name="at"/> (its base).</summary>
+    public static SceneObject PalletOfBricks(TownKit kit, SceneObject parent, string name, Vector3 at, bool solid = true)
+    {
+        var p = kit.Palette;
+        var o = kit.Group(parent, name, at);
+        kit.Box(o, "Pallet", new Vector3(0f, 0.08f, 0f), new Vector3(1.2f, 0.16f, 1.0f), p.Pallet, solid);
+        kit.Box(o, "Bricks", new Vector3(0f, 0.56f, 0f), new Vector3(1.1f, 0.8f, 0.9f), p.Brick, solid);
+        return o;
+    }
+}
