@@ -53,6 +53,8 @@ public static class WindowHost
         if (script != null)
         {
             script.ShotTaker = f => pendingShot = f;
+            // No one sits at a scripted run to close ads: each one is watched to its end and closed at once.
+            world.Ads.Screen.AutoClose = true;
         }
 
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
