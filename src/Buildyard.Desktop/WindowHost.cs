@@ -57,6 +57,7 @@ public static class WindowHost
             world.Ads.Screen.AutoClose = true;
         }
 
+        var times = o.FrameStats ? new FrameTimes() : null;
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
         bool wasFocused = true;
         bool focusPaused = false;
@@ -122,6 +123,11 @@ public static class WindowHost
                 exit = 1;
             }
             Raylib.EndDrawing();
+            times?.Tick();
+        }
+        if (times != null)
+        {
+            log.Info(times.Summary());
         }
 
         if (script != null && HeadlessRun.Finish(world, script) != 0)
