@@ -18,11 +18,10 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows" };
         var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
         var keepRunning = new Option<bool>("--keep-running-unfocused") { Description = "Do not pause and mute when the window loses focus" };
-        var bench = new Option<bool>("--bench-scene") { Description = "Measure frame times of a test scene against a bare drawing loop, print them and quit" };
 
         var root = new RootCommand("Buildyard: a construction-vehicle game")
         {
-            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning, bench,
+            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning,
         };
         root.SetAction(r =>
         {
@@ -43,7 +42,6 @@ public static class CommandLine
             Headless = r.GetValue(headless),
             Script = r.GetValue(script),
             PauseOnFocusLoss = !r.GetValue(keepRunning),
-            Bench = r.GetValue(bench),
             });
         });
         return root;

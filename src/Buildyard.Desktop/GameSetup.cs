@@ -64,6 +64,8 @@ public sealed class GameSetup : IDisposable
         var world = BuildyardGame.Create(store);
         var sinks = new LogSinks(world.Log, folder);
         world.Log.Info($"Buildyard starting ({(window ? "window" : "headless")}), data folder {folder}");
+        // A line per scene change, so scripts can wait for a screen: until "scene loaded: MainMenu".
+        world.Scenes.Loaded += scene => world.Log.Info("scene loaded: " + scene.Name);
         if (window)
         {
             world.App.UrlOpener = OpenInBrowser;

@@ -13,5 +13,4 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     public string? Script { get; init; }
     public bool PauseOnFocusLoss { get; init; } = true;
-    public bool Bench { get; init; }
 }

@@ -12,5 +12,5 @@ return CommandLine.Build(o =>
         Console.Error.WriteLine("no display: " + problem);
         return 2;
     }
-    return o.Bench ? RenderBench.Run(o) : WindowHost.Run(o);
+    return WindowHost.Run(o);
 }).Parse(args).Invoke();

@@ -83,6 +83,7 @@ public static class WindowHost
                 }
                 focusPaused = !focused && o.PauseOnFocusLoss;
                 world.Audio.Muted = focusPaused;
+                log.Info(focused ? "window focused" : focusPaused ? "window lost focus: paused and muted" : "window lost focus");
             }
 
             world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -57,6 +57,10 @@ internal sealed class GpuTextures : IDisposable
         return texture is RenderTexture rt ? Target(rt).Texture : Picture((ImageTexture)texture);
     }
 
+    /// <summary>A target of this texture's size exists already (so it holds a picture).</summary>
+    public bool HasTarget(RenderTexture texture) =>
+        _entries.TryGetValue(texture.Id, out var e) && e.IsTarget && e.Width == texture.Width && e.Height == texture.Height;
+
     /// <summary>The render target a camera draws into, made or remade at the texture's size.</summary>
     public RenderTexture2D Target(RenderTexture texture)
     {

@@ -21,6 +21,8 @@ internal sealed class Graphics : IDisposable
         Ads = new AdOverlayRenderer(Fonts);
     }
 
+    private long _frame;
+
     public FontSet Fonts { get; }
     public LitShader Shader { get; }
     public GpuTextures Textures { get; }
@@ -34,12 +36,14 @@ internal sealed class Graphics : IDisposable
         Textures.BeginFrame();
         var render = world.Render;
 
-        // Cameras that draw into textures first (the minimap), so the UI can show this frame's picture.
+        // Cameras that draw into textures first (the minimap), so the UI shows a fresh picture. A map needs no
+        // more than 30 pictures a second: targets are redrawn every other frame (and on their first).
+        _frame++;
         var cameras = render.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.Target is { } target && cam.IsActiveAndEnabled)
+            if (cam.Target is { } target && cam.IsActiveAndEnabled && (_frame % 2 == 0 || !Textures.HasTarget(target)))
             {
                 var rt = Textures.Target(target);
                 Raylib.BeginTextureMode(rt);

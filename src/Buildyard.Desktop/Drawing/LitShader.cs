@@ -9,12 +9,26 @@ namespace Buildyard.Desktop.Drawing;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex (flat, friendly shapes need no more, and software GL is fill-bound);
+    // fog per pixel, so large ground planes fade correctly.
     private const string Common = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        vec3 lightFor(vec3 n)
+        {
+            if (unlit > 0.5) return vec3(1.0);
+            // Wrapped diffuse: faces turned away from the sun keep much of their colour (a friendly, bright look),
+            // and the ambient light is a touch brighter from the sky than from the ground.
+            float diffuse = clamp(dot(n, -lightDir) * 0.65 + 0.35, 0.0, 1.0);
+            return ambientColor * mix(0.85, 1.1, n.y * 0.5 + 0.5) + lightColor * diffuse;
+        }
         """;
 
     private const string SingleVertex = Common + """
@@ -25,7 +39,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = lightFor(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,7 +51,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragLight = lightFor(normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
@@ -45,39 +59,17 @@ internal sealed class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 base = colDiffuse.rgb;
-            vec3 color;
-            if (unlit > 0.5) {
-                color = base;
-            } else {
-                // Wrapped diffuse: faces turned a little away from the sun still get some of it.
-                float d = dot(n, -lightDir);
-                float diffuse = clamp(d * 0.8 + 0.2, 0.0, 1.0);
-                vec3 ambient = ambientColor * mix(0.75, 1.1, n.y * 0.5 + 0.5);
-                color = base * (ambient + lightColor * diffuse);
-                // A faint sheen towards the sun keeps flat colours from looking like paper.
-                vec3 v = normalize(viewPos - fragPosition);
-                float spec = pow(max(dot(reflect(lightDir, n), v), 0.0), 24.0);
-                color += lightColor * spec * 0.12;
-            }
-            float dist = length(viewPos - fragPosition);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            finalColor = vec4(color, colDiffuse.a);
+            vec3 color = colDiffuse.rgb * fragLight;
+            float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), colDiffuse.a);
         }
         """;
 

@@ -29,21 +29,32 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Copies triangles into a new GPU mesh; the caller unloads it.</summary>
     public static unsafe Mesh Upload(MeshData data)
     {
-        int n = Math.Max(data.VertexCount, 3);
-        var mesh = new Mesh(n, n / 3);
+        if (data.VertexCount > MeshData.MaxVertices)
+        {
+            throw new ArgumentException($"{data.VertexCount} vertices do not fit a 16-bit index buffer", nameof(data));
+        }
+        int n = Math.Max(data.VertexCount, 1);
+        int triangles = Math.Max(data.Indices.Count / 3, 1);
+        var mesh = new Mesh(n, triangles);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocIndices();
         var pos = mesh.VerticesAs<Vector3>();
         var nor = mesh.NormalsAs<Vector3>();
+        var idx = mesh.IndicesAs<ushort>();
         for (int i = 0; i < data.VertexCount; i++)
         {
             pos[i] = data.Positions[i];
             nor[i] = data.Normals[i];
         }
-        for (int i = data.VertexCount; i < n; i++)
+        for (int i = 0; i < data.Indices.Count; i++)
         {
-            pos[i] = Vector3.Zero;
-            nor[i] = Vector3.UnitY;
+            idx[i] = (ushort)data.Indices[i];
+        }
+        // An empty mesh still gets one (degenerate) triangle, so the GPU buffers are valid.
+        for (int i = data.Indices.Count; i < triangles * 3; i++)
+        {
+            idx[i] = 0;
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -2,34 +2,56 @@ using System.Numerics;
 
 namespace Buildyard.Desktop.Drawing;
 
-/// <summary>Triangles on the CPU, three vertices each (no index buffer): positions and normals.</summary>
+/// <summary>
+/// Triangles on the CPU: shared vertices (position and normal) and three indices per triangle, so a smooth shape
+/// shades each vertex once. Kept under 65 536 vertices so it fits the GPU's 16-bit index buffer.
+/// </summary>
 internal sealed class MeshData
 {
+    public const int MaxVertices = 65_535;
+
     public readonly List<Vector3> Positions = [];
     public readonly List<Vector3> Normals = [];
+    public readonly List<int> Indices = [];
 
     public int VertexCount => Positions.Count;
 
-    public void Add(Vector3 p, Vector3 n)
+    public int Vertex(Vector3 p, Vector3 n)
     {
         Positions.Add(p);
         Normals.Add(n);
+        return Positions.Count - 1;
     }
 
-    /// <summary>One triangle, wound counter-clockwise as seen from where its normal points, with a flat normal.</summary>
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c)
+    public void Triangle(int a, int b, int c)
+    {
+        Indices.Add(a);
+        Indices.Add(b);
+        Indices.Add(c);
+    }
+
+    /// <summary>A flat quad a-b-c-d, counter-clockwise as seen from the front, with its own four vertices.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         var n = Vector3.Cross(b - a, c - a);
         n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-        Add(a, n);
-        Add(b, n);
-        Add(c, n);
+        int i = Vertex(a, n), j = Vertex(b, n), k = Vertex(c, n), l = Vertex(d, n);
+        Triangle(i, j, k);
+        Triangle(i, k, l);
     }
 
-    /// <summary>A flat quad a-b-c-d, counter-clockwise as seen from the front.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    /// <summary>Appends another mesh moved by a world matrix (normals by its inverse transpose).</summary>
+    public void Append(MeshData other, in Matrix4x4 world, in Matrix4x4 normalMatrix)
     {
-        Triangle(a, b, c);
-        Triangle(a, c, d);
+        int offset = VertexCount;
+        for (int i = 0; i < other.VertexCount; i++)
+        {
+            var n = Vector3.TransformNormal(other.Normals[i], normalMatrix);
+            Vertex(Vector3.Transform(other.Positions[i], world), n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+        }
+        foreach (int index in other.Indices)
+        {
+            Indices.Add(index + offset);
+        }
     }
 }

@@ -7,11 +7,12 @@ namespace Buildyard.Desktop.Drawing;
 /// The engine's primitive shapes as triangles, sized by their bounding box and centred on the origin: boxes,
 /// cylinders, cones and capsules stand along Y, a plane lies in X-Z facing up, spheres may be stretched.
 /// Low-poly on purpose: the game's look is flat and friendly, and software GL stays fast.
+/// Triangles wind counter-clockwise seen from outside (the GPU culls the back faces).
 /// </summary>
 internal static class Primitives
 {
-    private const int RoundSlices = 24;
-    private const int SphereRings = 12;
+    private const int Slices = 20;
+    private const int Rings = 10;
 
     public static MeshData Build(PrimitiveKind kind, Vector3 size)
     {
@@ -21,8 +22,8 @@ internal static class Primitives
         {
             case PrimitiveKind.Box: Box(m, h); break;
             case PrimitiveKind.Plane: Plane(m, h); break;
-            case PrimitiveKind.Cylinder: Cylinder(m, h, h); break;
-            case PrimitiveKind.Cone: Cylinder(m, h, new Vector3(0f, h.Y, 0f)); break;
+            case PrimitiveKind.Cylinder: Frustum(m, h, h.X, h.Z); break;
+            case PrimitiveKind.Cone: Frustum(m, h, 0f, 0f); break;
             case PrimitiveKind.Sphere: Ellipsoid(m, h); break;
             case PrimitiveKind.Capsule: Capsule(m, h); break;
         }
@@ -40,68 +41,106 @@ internal static class Primitives
         m.Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1)); // -Y
     }
 
-    private static void Plane(MeshData m, Vector3 h)
+    private static void Plane(MeshData m, Vector3 h) =>
+        m.Quad(new(-h.X, 0, h.Z), new(h.X, 0, h.Z), new(h.X, 0, -h.Z), new(-h.X, 0, -h.Z));
+
+    private static Vector3 Ring(float angle, float rx, float rz, float y)
     {
-        var n = Vector3.UnitY;
-        Vector3 a = new(-h.X, 0, h.Z), b = new(h.X, 0, h.Z), c = new(h.X, 0, -h.Z), d = new(-h.X, 0, -h.Z);
-        m.Add(a, n); m.Add(b, n); m.Add(c, n);
-        m.Add(a, n); m.Add(c, n); m.Add(d, n);
+        var (s, c) = MathF.SinCos(angle);
+        return new Vector3(s * rx, y, c * rz);
     }
 
-    /// <summary>A frustum from the bottom radii to the top radii (a cone when the top is a point), with caps.</summary>
-    private static void Cylinder(MeshData m, Vector3 bottom, Vector3 top)
+    /// <summary>Smooth sides from the bottom radii to the top radii (a cone when they are 0), flat caps.</summary>
+    private static void Frustum(MeshData m, Vector3 h, float topX, float topZ)
     {
-        float y0 = -bottom.Y, y1 = bottom.Y;
-        float slope = (bottom.X - top.X) / MathF.Max(2f * bottom.Y, 1e-6f);
-        for (int i = 0; i < RoundSlices; i++)
+        float y0 = -h.Y, y1 = h.Y;
+        bool cone = topX <= 1e-6f;
+        float rise = (h.X - topX) / MathF.Max(2f * h.Y, 1e-6f);
+        int first = m.VertexCount;
+        for (int i = 0; i <= Slices; i++)
         {
-            float a0 = MathF.Tau * i / RoundSlices, a1 = MathF.Tau * (i + 1) / RoundSlices;
-            var (s0, c0) = MathF.SinCos(a0);
-            var (s1, c1) = MathF.SinCos(a1);
-            var b0 = new Vector3(s0 * bottom.X, y0, c0 * bottom.Z);
-            var b1 = new Vector3(s1 * bottom.X, y0, c1 * bottom.Z);
-            var t0 = new Vector3(s0 * top.X, y1, c0 * top.Z);
-            var t1 = new Vector3(s1 * top.X, y1, c1 * top.Z);
-            // Smooth side normals, tilted up for a cone.
-            var n0 = Vector3.Normalize(new Vector3(s0 / MathF.Max(bottom.X, 1e-6f), slope / MathF.Max(bottom.X, 1e-6f), c0 / MathF.Max(bottom.Z, 1e-6f)));
-            var n1 = Vector3.Normalize(new Vector3(s1 / MathF.Max(bottom.X, 1e-6f), slope / MathF.Max(bottom.X, 1e-6f), c1 / MathF.Max(bottom.Z, 1e-6f)));
-            m.Add(b0, n0); m.Add(b1, n1); m.Add(t1, n1);
-            if (top.X > 1e-6f)
+            float a = MathF.Tau * i / Slices;
+            var (s, c) = MathF.SinCos(a);
+            var n = Vector3.Normalize(new Vector3(s / MathF.Max(h.X, 1e-6f), rise / MathF.Max(h.X, 1e-6f), c / MathF.Max(h.Z, 1e-6f)));
+            m.Vertex(Ring(a, h.X, h.Z, y0), n);
+            m.Vertex(cone ? new Vector3(0, y1, 0) : Ring(a, topX, topZ, y1), n);
+        }
+        for (int i = 0; i < Slices; i++)
+        {
+            int b0 = first + 2 * i, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+            m.Triangle(b0, b1, t1);
+            if (!cone)
             {
-                m.Add(b0, n0); m.Add(t1, n1); m.Add(t0, n0);
-                m.Add(new Vector3(0, y1, 0), Vector3.UnitY); m.Add(t0, Vector3.UnitY); m.Add(t1, Vector3.UnitY);
+                m.Triangle(b0, t1, t0);
             }
-            m.Add(new Vector3(0, y0, 0), -Vector3.UnitY); m.Add(b1, -Vector3.UnitY); m.Add(b0, -Vector3.UnitY);
+        }
+        Cap(m, y0, h.X, h.Z, down: true);
+        if (!cone)
+        {
+            Cap(m, y1, topX, topZ, down: false);
         }
     }
 
-    private static void Ellipsoid(MeshData m, Vector3 r)
+    private static void Cap(MeshData m, float y, float rx, float rz, bool down)
     {
-        Vector3 P(int ring, int slice, out Vector3 n)
+        var n = down ? -Vector3.UnitY : Vector3.UnitY;
+        int centre = m.Vertex(new Vector3(0, y, 0), n);
+        int first = m.VertexCount;
+        for (int i = 0; i <= Slices; i++)
         {
-            float theta = MathF.PI * ring / SphereRings;
-            float phi = MathF.Tau * slice / RoundSlices;
-            var unit = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
-            var p = unit * r;
-            // The normal of a stretched sphere divides by the radii, not multiplies.
-            n = Vector3.Normalize(new Vector3(unit.X / MathF.Max(r.X, 1e-6f), unit.Y / MathF.Max(r.Y, 1e-6f), unit.Z / MathF.Max(r.Z, 1e-6f)));
-            return p;
+            m.Vertex(Ring(MathF.Tau * i / Slices, rx, rz, y), n);
         }
-        for (int ring = 0; ring < SphereRings; ring++)
+        for (int i = 0; i < Slices; i++)
         {
-            for (int s = 0; s < RoundSlices; s++)
+            if (down)
             {
-                var a = P(ring, s, out var na);
-                var b = P(ring + 1, s, out var nb);
-                var c = P(ring + 1, s + 1, out var nc);
-                var d = P(ring, s + 1, out var nd);
-                if (ring > 0)
+                m.Triangle(centre, first + i + 1, first + i);
+            }
+            else
+            {
+                m.Triangle(centre, first + i, first + i + 1);
+            }
+        }
+    }
+
+    private static Vector3 NormalOf(Vector3 unit, Vector3 r) =>
+        // A stretched sphere's normal divides by the radii.
+        Vector3.Normalize(new Vector3(unit.X / MathF.Max(r.X, 1e-6f), unit.Y / MathF.Max(r.Y, 1e-6f), unit.Z / MathF.Max(r.Z, 1e-6f)));
+
+    private static void Ellipsoid(MeshData m, Vector3 r) => Dome(m, r, 0f, 0, Rings, Rings);
+
+    /// <summary>
+    /// Rings <paramref name="from"/>..<paramref name="to"/> of a sphere of <paramref name="rings"/> rings from the top
+    /// pole down, shifted by <paramref name="shift"/> on Y above the equator and by minus it below.
+    /// </summary>
+    private static void Dome(MeshData m, Vector3 r, float shift, int from, int to, int rings)
+    {
+        int first = m.VertexCount;
+        for (int ring = from; ring <= to; ring++)
+        {
+            float theta = MathF.PI * ring / rings;
+            float y = MathF.Cos(theta);
+            float dy = ring * 2 < rings ? shift : ring * 2 > rings ? -shift : (from == 0 ? shift : -shift);
+            for (int s = 0; s <= Slices; s++)
+            {
+                float phi = MathF.Tau * s / Slices;
+                var unit = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), y, MathF.Sin(theta) * MathF.Cos(phi));
+                m.Vertex(unit * r + new Vector3(0, dy, 0), NormalOf(unit, r));
+            }
+        }
+        int row = Slices + 1;
+        for (int ring = 0; ring < to - from; ring++)
+        {
+            for (int s = 0; s < Slices; s++)
+            {
+                int a = first + ring * row + s, b = a + row, c = b + 1, d = a + 1;
+                if (ring + from > 0)
                 {
-                    m.Add(a, na); m.Add(b, nb); m.Add(d, nd);
+                    m.Triangle(a, b, d);
                 }
-                if (ring < SphereRings - 1)
+                if (ring + from < rings - 1)
                 {
-                    m.Add(b, nb); m.Add(c, nc); m.Add(d, nd);
+                    m.Triangle(b, c, d);
                 }
             }
         }
@@ -110,55 +149,25 @@ internal static class Primitives
     /// <summary>A cylinder with half-spheres on both ends; the whole height includes the ends.</summary>
     private static void Capsule(MeshData m, Vector3 h)
     {
-        float rx = h.X, rz = h.Z;
-        float ry = MathF.Min(MathF.Max(rx, rz), h.Y);
-        float half = MathF.Max(h.Y - ry, 0f);
-        int rings = SphereRings / 2;
-        Vector3 P(int ring, int slice, bool topCap, out Vector3 n)
+        float radius = MathF.Min(MathF.Max(h.X, h.Z), h.Y);
+        var r = new Vector3(h.X, radius, h.Z);
+        float half = MathF.Max(h.Y - radius, 0f);
+        int rings = Rings + Rings % 2;
+        Dome(m, r, half, 0, rings / 2, rings);
+        Dome(m, r, half, rings / 2, rings, rings);
+        int first = m.VertexCount;
+        for (int i = 0; i <= Slices; i++)
         {
-            float theta = MathF.PI * 0.5f * ring / rings;
-            float phi = MathF.Tau * slice / RoundSlices;
-            float y = MathF.Cos(theta);
-            var unit = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), topCap ? y : -y, MathF.Sin(theta) * MathF.Cos(phi));
-            n = Vector3.Normalize(new Vector3(unit.X / MathF.Max(rx, 1e-6f), unit.Y / MathF.Max(ry, 1e-6f), unit.Z / MathF.Max(rz, 1e-6f)));
-            return new Vector3(unit.X * rx, unit.Y * ry + (topCap ? half : -half), unit.Z * rz);
+            float a = MathF.Tau * i / Slices;
+            var n = NormalOf(Ring(a, 1f, 1f, 0f), r);
+            m.Vertex(Ring(a, h.X, h.Z, -half), n);
+            m.Vertex(Ring(a, h.X, h.Z, half), n);
         }
-        foreach (bool topCap in new[] { true, false })
+        for (int i = 0; i < Slices; i++)
         {
-            for (int ring = 0; ring < rings; ring++)
-            {
-                for (int s = 0; s < RoundSlices; s++)
-                {
-                    var a = P(ring, s, topCap, out var na);
-                    var b = P(ring + 1, s, topCap, out var nb);
-                    var c = P(ring + 1, s + 1, topCap, out var nc);
-                    var d = P(ring, s + 1, topCap, out var nd);
-                    if (topCap)
-                    {
-                        if (ring > 0) { m.Add(a, na); m.Add(b, nb); m.Add(d, nd); }
-                        m.Add(b, nb); m.Add(c, nc); m.Add(d, nd);
-                    }
-                    else
-                    {
-                        if (ring > 0) { m.Add(a, na); m.Add(d, nd); m.Add(b, nb); }
-                        m.Add(b, nb); m.Add(d, nd); m.Add(c, nc);
-                    }
-                }
-            }
-        }
-        for (int s = 0; s < RoundSlices; s++)
-        {
-            float a0 = MathF.Tau * s / RoundSlices, a1 = MathF.Tau * (s + 1) / RoundSlices;
-            var (s0, c0) = MathF.SinCos(a0);
-            var (s1, c1) = MathF.SinCos(a1);
-            var n0 = Vector3.Normalize(new Vector3(s0 / MathF.Max(rx, 1e-6f), 0, c0 / MathF.Max(rz, 1e-6f)));
-            var n1 = Vector3.Normalize(new Vector3(s1 / MathF.Max(rx, 1e-6f), 0, c1 / MathF.Max(rz, 1e-6f)));
-            var b0 = new Vector3(s0 * rx, -half, c0 * rz);
-            var b1 = new Vector3(s1 * rx, -half, c1 * rz);
-            var t0 = new Vector3(s0 * rx, half, c0 * rz);
-            var t1 = new Vector3(s1 * rx, half, c1 * rz);
-            m.Add(b0, n0); m.Add(b1, n1); m.Add(t1, n1);
-            m.Add(b0, n0); m.Add(t1, n1); m.Add(t0, n0);
+            int b0 = first + 2 * i, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+            m.Triangle(b0, b1, t1);
+            m.Triangle(b0, t1, t0);
         }
     }
 }

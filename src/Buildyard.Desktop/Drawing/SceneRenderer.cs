@@ -163,8 +163,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             LightDirection = Vector3.Normalize(render.SunDirection),
             // The sun and the ambient light add up; keep their sum from washing every colour out.
-            LightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B) * 0.62f,
-            Ambient = new Vector3(render.AmbientLight.R, render.AmbientLight.G, render.AmbientLight.B) * 0.72f,
+            LightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B) * 0.58f,
+            Ambient = new Vector3(render.AmbientLight.R, render.AmbientLight.G, render.AmbientLight.B) * 0.78f,
             FogColor = new Vector3(fog.R, fog.G, fog.B),
             FogRange = render.FogEnabled ? new Vector2(render.FogStart, Math.Max(render.FogEnd, render.FogStart + 1f)) : new Vector2(1e6f, 2e6f),
         };
@@ -324,14 +324,15 @@ internal sealed class SceneRenderer : IDisposable
     private static void Disc(MeshData m, int slices)
     {
         var n = Vector3.UnitY;
+        int centre = m.Vertex(Vector3.Zero, n);
+        for (int i = 0; i <= slices; i++)
+        {
+            var (s, c) = MathF.SinCos(MathF.Tau * i / slices);
+            m.Vertex(new Vector3(s * 0.5f, 0, c * 0.5f), n);
+        }
         for (int i = 0; i < slices; i++)
         {
-            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
-            var (s0, c0) = MathF.SinCos(a0);
-            var (s1, c1) = MathF.SinCos(a1);
-            m.Add(Vector3.Zero, n);
-            m.Add(new Vector3(s0 * 0.5f, 0, c0 * 0.5f), n);
-            m.Add(new Vector3(s1 * 0.5f, 0, c1 * 0.5f), n);
+            m.Triangle(centre, centre + 1 + i, centre + 2 + i);
         }
     }
 

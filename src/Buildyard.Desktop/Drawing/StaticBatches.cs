@@ -13,9 +13,6 @@ namespace Buildyard.Desktop.Drawing;
 /// </summary>
 internal sealed class StaticBatches(MeshCache meshes) : IDisposable
 {
-    // Past this many vertices a merged mesh is split; keeps each upload and each buffer a sane size.
-    private const int MaxVertices = 120_000;
-
     private readonly List<Batch> _batches = [];
     private readonly List<(MeshRenderer Renderer, int Version)> _members = [];
     private readonly HashSet<MeshRenderer> _moving = [];
@@ -28,6 +25,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         public int Layer;
         public Mesh Gpu;
         public int Vertices;
+        public float Footprint;
     }
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -87,29 +85,45 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             foreach (var r in list)
             {
                 var source = meshes.Get(r.Mesh).Data;
-                if (data.VertexCount + source.VertexCount > MaxVertices && data.VertexCount > 0)
+                // Split where the 16-bit index buffer would overflow.
+                if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
                 {
                     Add(material, layer, data);
                     data = new MeshData();
                 }
                 var world = r.Object.Transform.WorldMatrix;
                 Matrix4x4.Invert(world, out var inv);
-                var normalMatrix = Matrix4x4.Transpose(inv);
-                for (int i = 0; i < source.VertexCount; i++)
-                {
-                    var n = Vector3.TransformNormal(source.Normals[i], normalMatrix);
-                    data.Add(Vector3.Transform(source.Positions[i], world), n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-                }
+                data.Append(source, world, Matrix4x4.Transpose(inv));
             }
             if (data.VertexCount > 0)
             {
                 Add(material, layer, data);
             }
         }
+        // Small things first, the ground last: hidden ground pixels then fail the depth test before shading.
+        _batches.Sort(static (a, b) => a.Footprint.CompareTo(b.Footprint));
     }
 
-    private void Add(EngineMaterial material, int layer, MeshData data) =>
-        _batches.Add(new Batch { Material = material, Layer = layer, Gpu = MeshCache.Upload(data), Vertices = data.VertexCount });
+    private void Add(EngineMaterial material, int layer, MeshData data)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in data.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        // The largest single face decides: a ground plane or a long road is drawn after the houses on it.
+        var size = max - min;
+        _batches.Add(new Batch
+        {
+            Material = material,
+            Layer = layer,
+            Gpu = MeshCache.Upload(data),
+            Vertices = data.VertexCount,
+            Footprint = MathF.Max(size.X * size.Z, MathF.Max(size.X * size.Y, size.Y * size.Z)) / MathF.Max(data.Indices.Count / 3, 1),
+        });
+    }
 
     private void Clear()
     {

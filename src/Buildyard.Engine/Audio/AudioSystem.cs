@@ -34,12 +34,12 @@ public sealed class AudioSystem
     /// <summary>Counts every play request, for tests and the log.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Plays a clip once, from no source (UI clicks, jingles).</summary>
+    /// <summary>Plays a clip once, from no source (UI clicks, jingles). Dropped during the global pause: a one-shot held back would burst out later.</summary>
     public AudioVoice? PlayOneShot(AudioClip clip, float volume = 1f) => PlayOneShot(clip, volume, null);
 
     internal AudioVoice? PlayOneShot(AudioClip clip, float volume, AudioSource? source)
     {
-        if (clip.Samples.Length == 0)
+        if (clip.Samples.Length == 0 || Paused)
         {
             return null;
         }

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using Buildyard.Desktop;
+using Buildyard.Desktop.Drawing;
+using Buildyard.Engine.App;
+using Buildyard.RenderBench;
+using Raylib_cs;
+
+// Whole-run drawing measurement: our host's renderer against a bare one-DrawMesh-per-object loop, same scene,
+// same window, interleaved rounds so both see the same machine. Run under a display, e.g.
+//   xvfb-run -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/Buildyard.RenderBench
+int framesPerRound = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 300;
+string? shots = args.Length > 1 ? args[1] : null;
+const int Rounds = 3;
+const int Warmup = 90;
+
+if (DisplayCheck.Problem() is { } problem)
+{
+    Console.Error.WriteLine("no display: " + problem);
+    return 2;
+}
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+if (Environment.GetEnvironmentVariable("BENCH_MSAA") != "0")
+{
+    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+}
+Raylib.InitWindow(1280, 720, "Buildyard render bench");
+Raylib.SetTargetFPS(0);
+Raylib.SetExitKey(KeyboardKey.Null);
+
+var world = BenchScene.Create();
+var log = world.Log;
+log.Written += l => Console.WriteLine(l.Text);
+var graphics = new Graphics(log);
+var bare = new BareLoop(graphics.Shader, graphics.Fonts);
+var ours = new FrameStats("host renderer");
+var plain = new FrameStats("bare DrawMesh loop");
+
+void Frame(bool host, FrameStats? stats, string? shot)
+{
+    long t0 = Stopwatch.GetTimestamp();
+    long f0 = GC.GetAllocatedBytesForCurrentThread();
+    world.Input.BeginFrame();
+    world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    world.Frame(1f / 60f);
+    long d0 = GC.GetAllocatedBytesForCurrentThread();
+    Raylib.BeginDrawing();
+    if (host)
+    {
+        graphics.Draw(world);
+    }
+    else
+    {
+        bare.Draw(world);
+    }
+    if (shot != null)
+    {
+        Screenshot.Save(shot, Console.WriteLine);
+    }
+    Raylib.EndDrawing();
+    long d1 = GC.GetAllocatedBytesForCurrentThread();
+    if (stats != null)
+    {
+        stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        stats.DrawBytes += d1 - d0;
+        stats.FrameBytes += d1 - f0;
+    }
+}
+
+for (int round = 0; round < Rounds; round++)
+{
+    foreach (var host in new[] { true, false })
+    {
+        var stats = host ? ours : plain;
+        for (int i = 0; i < Warmup; i++)
+        {
+            Frame(host, null, null);
+        }
+        for (int i = 0; i < framesPerRound; i++)
+        {
+            bool last = round == Rounds - 1 && i == framesPerRound - 1 && shots != null;
+            Frame(host, stats, last ? Path.Combine(shots!, host ? "bench-host.png" : "bench-bare.png") : null);
+        }
+    }
+}
+
+var inv = CultureInfo.InvariantCulture;
+Console.WriteLine();
+Console.WriteLine($"scene: {BenchScene.Primitives} lit primitives ({graphics.Scene.StaticMembers} merged as static), {BenchScene.Labels} labels, 1 render texture; {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rounds}x{framesPerRound} frames each");
+Console.WriteLine($"host draw calls per camera pass: {graphics.Scene.DrawCalls}");
+foreach (var s in new[] { ours, plain })
+{
+    Console.WriteLine(string.Format(inv, "{0,-20} median {1,6:0.00} ms   p99 {2,6:0.00} ms   managed bytes/frame: drawing {3:0.0}, whole frame {4:0.0}",
+        s.Name, s.Median, s.P99, s.DrawBytes / (double)s.Frames, s.FrameBytes / (double)s.Frames));
+}
+Console.WriteLine(string.Format(inv, "ratio host/bare: median {0:0.00}, p99 {1:0.00}", ours.Median / plain.Median, ours.P99 / plain.P99));
+
+bare.Dispose();
+graphics.Dispose();
+Raylib.CloseWindow();
+return 0;
