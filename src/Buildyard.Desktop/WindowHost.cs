@@ -1,4 +1,5 @@
 using Buildyard.Engine.Scenes;
+using System.Runtime.InteropServices;
 using Buildyard.Desktop.Drawing;
 using Raylib_cs;
 
@@ -58,22 +59,26 @@ public static class WindowHost
         }
 
         var times = o.FrameStats ? new FrameTimes() : null;
+        // Ctrl+C or a polite kill ends the game the way closing the window does, so progress is flushed.
+        bool stopRequested = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stopRequested = true; });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopRequested = true; });
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
         bool wasFocused = true;
         bool focusPaused = false;
         int exit = 0;
         for (int frame = 0; frame < frames; frame++)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || Volatile.Read(ref stopRequested))
             {
-                log.Info("window closed");
+                log.Info(stopRequested ? "stopped" : "window closed");
                 break;
             }
             if (world.App.QuitRequested)
             {
                 break;
             }
-            HandleFullscreenKeys();
+            HandleFullscreenKeys(log);
 
             // Focus: pause and mute on losing it (a setting), release held keys so nothing sticks.
             bool focused = Raylib.IsWindowFocused();
@@ -141,13 +146,14 @@ public static class WindowHost
         return exit;
     }
 
-    private static void HandleFullscreenKeys()
+    private static void HandleFullscreenKeys(Engine.App.Log log)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
             Raylib.ToggleBorderlessWindowed();
+            log.Info($"full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
         }
     }
 }
