@@ -1,29 +1,37 @@
 using System.Diagnostics;
-using Buildyard.Engine.Input;
 
 namespace Buildyard.Bench;
 
-/// <summary>Whole-run measurement of the physics step: median and 99th percentile over thousands of steps.</summary>
+/// <summary>
+/// Whole-run measurement of the physics step: the recorded drive through the whole town, on a host whose frames are
+/// exactly one step long, so each frame's time is one step's (plus a frame's small bookkeeping). Several runs.
+/// </summary>
 public static class PhysicsRun
 {
-    public static void Measure(int steps = 5000)
+    public static void Measure(int runs = 4)
     {
-        var host = TownDrive.NewHost(frameLength: 0.02f);
-        var input = host.World.Input;
-        input.SetKey(Key.W, true);
-        host.RunFrames(300);
-        var times = new double[steps];
-        for (int i = 0; i < steps; i++)
+        var times = new List<double>();
+        long allocated = 0;
+        int colliders = 0;
+        int bodies = 0;
+        for (int run = 0; run < runs; run++)
         {
-            // Turns now and then so the vehicle keeps meeting new parts of the town.
-            input.SetKey(Key.D, i % 400 < 120);
-            long start = Stopwatch.GetTimestamp();
-            host.Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            var host = TownDrive.NewHost(frameLength: 0.02f);
+            colliders = host.World.Physics.ColliderCount;
+            bodies = host.World.Physics.BodyCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            TownDrive.Play(host, frame =>
+            {
+                long start = Stopwatch.GetTimestamp();
+                frame();
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            });
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Array.Sort(times);
-        var physics = host.World.Physics;
-        Console.WriteLine($"physics step, {physics.ColliderCount} colliders ({TownDrive.StaticColliders} static), {physics.BodyCount} body, {steps} steps:");
-        Console.WriteLine($"  median {times[steps / 2]:0} us, p90 {times[steps * 9 / 10]:0} us, p99 {times[steps * 99 / 100]:0} us, max {times[^1]:0} us");
+        times.Sort();
+        int n = times.Count;
+        Console.WriteLine($"physics step in the town: {colliders} colliders, {bodies} body, {n} steps over {runs} runs");
+        Console.WriteLine($"  median {times[n / 2]:0} us, p90 {times[n * 9 / 10]:0} us, p99 {times[n * 99 / 100]:0} us, max {times[^1]:0} us");
+        Console.WriteLine($"  allocated {allocated / (double)n:0} bytes per step");
     }
 }

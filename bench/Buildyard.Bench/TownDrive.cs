@@ -5,73 +5,37 @@ using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Content;
 
 namespace Buildyard.Bench;
 
 /// <summary>
-/// A town-like block of streets (a ground, kerbs, houses, lamp posts: several hundred static colliders, a few trigger
-/// volumes) with one vehicle, and a recorded drive through it: key presses at fixed frames, as a player would make.
+/// The game's whole town (every static collider of it) with one vehicle, and a recorded drive through its streets:
+/// key presses at fixed frames, as a player would make them.
 /// </summary>
 public static class TownDrive
 {
-    /// <summary>Frame, key, pressed (true) or released.</summary>
-    public static readonly (int Frame, Key Key, bool Down)[] Recording =
+    /// <summary>Frame, axis, value: what a gamepad's stick and triggers (or the on-screen pedals) gave.</summary>
+    public static readonly (int Frame, string Axis, float Value)[] Recording =
     [
-        (10, Key.W, true), (190, Key.D, true), (262, Key.D, false), (400, Key.A, true), (470, Key.A, false),
-        (560, Key.W, false), (560, Key.Space, true), (640, Key.Space, false), (650, Key.S, true), (760, Key.S, false),
-        (770, Key.W, true), (771, Key.A, true), (900, Key.A, false), (1000, Key.D, true), (1100, Key.D, false),
-        (1180, Key.W, false), (1300, Key.Space, true),
+        // North up the middle street, brake for the crossing, right into the northern street.
+        (10, "Vertical", 1f), (350, "Vertical", 0f), (350, "Brake", 1f), (400, "Brake", 0f),
+        (400, "Horizontal", 1f), (400, "Vertical", 0.15f), (584, "Horizontal", 0f), (584, "Vertical", 1f),
+        // East to the next crossing and right again, south.
+        (900, "Vertical", 0f), (900, "Brake", 1f), (950, "Brake", 0f), (950, "Horizontal", 1f), (950, "Vertical", 0.15f),
+        (1134, "Horizontal", 0f), (1134, "Vertical", 1f),
+        // A stop, a little reverse, and off again with a touch of left.
+        (1400, "Vertical", 0f), (1400, "Brake", 1f), (1470, "Brake", 0f), (1470, "Vertical", -1f), (1560, "Vertical", 0f),
+        (1570, "Vertical", 1f), (1570, "Horizontal", -0.4f), (1620, "Horizontal", 0f), (1700, "Vertical", 0f), (1700, "Brake", 1f),
     ];
 
-    public const int Frames = 1400;
+    public const int Frames = 1800;
 
-    public static int StaticColliders { get; private set; }
-
+    /// <summary>The game's town, and the vehicle on the crossing at its centre, facing north.</summary>
     public static void Build(World w)
     {
-        var town = w.Create("town");
-        var ground = w.Create("ground", town);
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.Add<BoxCollider>(c => c.Size = new Vector3(600f, 1f, 600f));
-        int count = 1;
-        // Blocks of 40 m with 12 m streets: each block has kerbs on four sides, houses and lamp posts.
-        for (int bx = -3; bx <= 3; bx++)
-        {
-            for (int bz = -3; bz <= 3; bz++)
-            {
-                if (bx == 0 && bz == 0)
-                {
-                    continue;
-                }
-                var block = w.Create($"block {bx} {bz}", town);
-                block.Transform.Position = new Vector3(bx * 52f, 0f, bz * 52f);
-                Box(w, block, new Vector3(0f, 0.1f, 19.5f), new Vector3(40f, 0.2f, 1f));
-                Box(w, block, new Vector3(0f, 0.1f, -19.5f), new Vector3(40f, 0.2f, 1f));
-                Box(w, block, new Vector3(19.5f, 0.1f, 0f), new Vector3(1f, 0.2f, 38f));
-                Box(w, block, new Vector3(-19.5f, 0.1f, 0f), new Vector3(1f, 0.2f, 38f));
-                Box(w, block, new Vector3(-9f, 3f, -9f), new Vector3(12f, 6f, 12f));
-                Box(w, block, new Vector3(9f, 4f, 9f), new Vector3(10f, 8f, 10f));
-                var lamp = w.Create("lamp", block);
-                lamp.Transform.LocalPosition = new Vector3(17f, 2f, 17f);
-                lamp.Add<CylinderCollider>(c => { c.Radius = 0.15f; c.Height = 4f; });
-                count += 7;
-            }
-        }
-        for (int i = 0; i < 6; i++)
-        {
-            var volume = w.Create($"checkpoint {i}", town);
-            volume.Transform.Position = new Vector3(0f, 1f, -30f - 40f * i);
-            volume.Add<BoxCollider>(c => { c.Size = new Vector3(10f, 2f, 4f); c.IsTrigger = true; });
-        }
-        StaticColliders = count;
-        Vehicle(w, "car", new Vector3(0f, 0.6f, 0f));
-    }
-
-    private static void Box(World w, SceneObject parent, Vector3 at, Vector3 size)
-    {
-        var o = w.Create("box", parent);
-        o.Transform.LocalPosition = at;
-        o.Add<BoxCollider>(c => c.Size = size);
+        Town.Build(w);
+        Vehicle(w, "car", new Vector3(0f, 0.8f, 0f));
     }
 
     public static SceneObject Vehicle(World w, string name, Vector3 at)
@@ -108,24 +72,43 @@ public static class TownDrive
         return host;
     }
 
-    /// <summary>Plays the recording and gives the vehicle's final pose, every float written out bit for bit.</summary>
-    public static string Replay()
+    /// <summary>
+    /// Plays the recording on a host of any frame rate (each input goes in on the frame at its game time) and calls
+    /// <paramref name="frame"/> around every frame.
+    /// </summary>
+    public static void Play(HeadlessHost host, Action<Action>? frame = null)
     {
-        var host = NewHost();
-        int frame = 0;
+        float fps = 1f / host.FrameLength;
+        int frames = (int)MathF.Round(Frames / 60f * fps);
+        int current = 0;
         int next = 0;
         host.BeforeFrame = w =>
         {
-            while (next < Recording.Length && Recording[next].Frame == frame)
+            while (next < Recording.Length && (int)MathF.Round(Recording[next].Frame / 60f * fps) <= current)
             {
-                w.Input.SetKey(Recording[next].Key, Recording[next].Down);
+                w.Input.SetAxisSource(Recording[next].Axis, Recording[next].Value);
                 next++;
             }
         };
-        for (; frame < Frames; frame++)
+        for (; current < frames; current++)
         {
-            host.Frame();
+            if (frame != null)
+            {
+                frame(host.Frame);
+            }
+            else
+            {
+                host.Frame();
+            }
         }
+        host.BeforeFrame = null;
+    }
+
+    /// <summary>Plays the recording at 60 frames a second and gives the vehicle's final pose, every float written out bit for bit.</summary>
+    public static string Replay()
+    {
+        var host = NewHost();
+        Play(host);
         var t = host.World.FindAny("car")!.Transform;
         var p = t.Position;
         var q = t.Rotation;

@@ -20,7 +20,7 @@ public sealed class InputState
         DefineAxis("Vertical", [Key.W, Key.Up], [Key.S, Key.Down]);
     }
 
-    /// <summary>Pointer position in reference pixels (1280×720, origin top left).</summary>
+    /// <summary>Pointer position in reference pixels, origin top left: the UI canvas, 1280×720 grown on the window's long side (see UiSystem.CanvasSize).</summary>
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld { get; private set; }
