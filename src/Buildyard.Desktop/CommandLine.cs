@@ -17,11 +17,12 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit (default with --screenshot: 60; headless: 600)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows" };
         var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Print the median and 99th percentile frame time when the game ends" };
         var keepRunning = new Option<bool>("--keep-running-unfocused") { Description = "Do not pause and mute when the window loses focus" };
 
         var root = new RootCommand("Buildyard: a construction-vehicle game")
         {
-            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning,
+            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning, frameStats,
         };
         root.SetAction(r =>
         {
@@ -42,6 +43,7 @@ public static class CommandLine
             Headless = r.GetValue(headless),
             Script = r.GetValue(script),
             PauseOnFocusLoss = !r.GetValue(keepRunning),
+            FrameStats = r.GetValue(frameStats),
             });
         });
         return root;

@@ -53,8 +53,11 @@ public static class WindowHost
         if (script != null)
         {
             script.ShotTaker = f => pendingShot = f;
+            // No one sits at a scripted run to close ads: each one is watched to its end and closed at once.
+            world.Ads.Screen.AutoClose = true;
         }
 
+        var times = o.FrameStats ? new FrameTimes() : null;
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
         bool wasFocused = true;
         bool focusPaused = false;
@@ -120,6 +123,11 @@ public static class WindowHost
                 exit = 1;
             }
             Raylib.EndDrawing();
+            times?.Tick();
+        }
+        if (times != null)
+        {
+            log.Info(times.Summary());
         }
 
         if (script != null && HeadlessRun.Finish(world, script) != 0)

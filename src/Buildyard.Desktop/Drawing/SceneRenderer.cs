@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private Mesh _shadowDisc;
     private Texture2D _particleDot;
     private int _groupScene = -1;
+    private Frustum _frustum;
     private int _vehicleScene = -1;
     private bool _unlit;
 
@@ -72,7 +73,6 @@ internal sealed class SceneRenderer : IDisposable
         var render = world.Render;
         int loads = world.Scenes.LoadCount;
         _static.Update(render, loads);
-        Collect(render, camera, loads);
         DrawCalls = 0;
 
         Clear(render, camera);
@@ -81,8 +81,10 @@ internal sealed class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
             : Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 0.1f));
         var view = Matrix4x4.Transpose(camera.ViewMatrix);
+        _frustum = Frustum.From(camera.ViewMatrix * Matrix4x4.Transpose(projection));
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        Collect(render, camera, loads);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -98,7 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && !b.Material.IsTransparent)
+            if (camera.Sees(b.Layer) && !b.Material.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
                 DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
             }
@@ -119,7 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && b.Material.IsTransparent)
+            if (camera.Sees(b.Layer) && b.Material.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
                 DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
             }
@@ -192,6 +194,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            ref readonly var world = ref WorldOf(r);
+            if (!_frustum.SeesSphere(world.Translation, Radius(r.Mesh, world)))
+            {
+                continue;
+            }
             var key = (r.Mesh, r.Material);
             if (!_groupIndex.TryGetValue(key, out var g))
             {
@@ -203,12 +210,29 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
             }
-            g.Transforms[g.Count++] = Matrix4x4.Transpose(r.Object.Transform.WorldMatrix);
+            g.Transforms[g.Count++] = Matrix4x4.Transpose(world);
             if (g.Count == 1 && g.Material.IsTransparent)
             {
                 _transparent.Add(g);
             }
         }
+    }
+
+    private Matrix4x4 _world;
+
+    private ref readonly Matrix4x4 WorldOf(MeshRenderer r)
+    {
+        _world = r.Object.Transform.WorldMatrix;
+        return ref _world;
+    }
+
+    /// <summary>A sphere round the mesh as placed: its half-diagonal times the largest axis scale.</summary>
+    private static float Radius(EngineMesh mesh, in Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return mesh.Extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) + 0.01f;
     }
 
     private void DrawGroup(Group g)

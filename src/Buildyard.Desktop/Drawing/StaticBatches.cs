@@ -26,7 +26,14 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         public Mesh Gpu;
         public int Vertices;
         public float Footprint;
+        public Vector3 Min;
+        public Vector3 Max;
     }
+
+    // A material's merged mesh larger than this is cut into squares of town, so a camera skips the squares it
+    // cannot see; smaller ones stay whole to keep draw calls few.
+    private const int SplitVertices = 6_000;
+    private const float CellSize = 90f;
 
     public IReadOnlyList<Batch> Batches => _batches;
 
@@ -79,29 +86,58 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             list.Add(r);
             _members.Add((r, r.Object.Transform.Version));
         }
-        foreach (var ((material, layer), list) in groups)
+        foreach (var ((material, layer), all) in groups)
         {
-            var data = new MeshData();
-            foreach (var r in list)
+            int total = 0;
+            foreach (var r in all)
             {
-                var source = meshes.Get(r.Mesh).Data;
-                // Split where the 16-bit index buffer would overflow.
-                if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
-                {
-                    Add(material, layer, data);
-                    data = new MeshData();
-                }
-                var world = r.Object.Transform.WorldMatrix;
-                Matrix4x4.Invert(world, out var inv);
-                data.Append(source, world, Matrix4x4.Transpose(inv));
+                total += meshes.Get(r.Mesh).Data.VertexCount;
             }
-            if (data.VertexCount > 0)
+            if (total <= SplitVertices)
             {
-                Add(material, layer, data);
+                Merge(material, layer, all);
+                continue;
+            }
+            var cells = new Dictionary<(int, int), List<MeshRenderer>>();
+            foreach (var r in all)
+            {
+                var p = r.Object.Transform.Position;
+                var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+                if (!cells.TryGetValue(key, out var cell))
+                {
+                    cells[key] = cell = [];
+                }
+                cell.Add(r);
+            }
+            foreach (var cell in cells.Values)
+            {
+                Merge(material, layer, cell);
             }
         }
         // Small things first, the ground last: hidden ground pixels then fail the depth test before shading.
         _batches.Sort(static (a, b) => a.Footprint.CompareTo(b.Footprint));
+    }
+
+    private void Merge(EngineMaterial material, int layer, List<MeshRenderer> list)
+    {
+        var data = new MeshData();
+        foreach (var r in list)
+        {
+            var source = meshes.Get(r.Mesh).Data;
+            // Split where the 16-bit index buffer would overflow.
+            if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
+            {
+                Add(material, layer, data);
+                data = new MeshData();
+            }
+            var world = r.Object.Transform.WorldMatrix;
+            Matrix4x4.Invert(world, out var inv);
+            data.Append(source, world, Matrix4x4.Transpose(inv));
+        }
+        if (data.VertexCount > 0)
+        {
+            Add(material, layer, data);
+        }
     }
 
     private void Add(EngineMaterial material, int layer, MeshData data)
@@ -122,6 +158,8 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             Gpu = MeshCache.Upload(data),
             Vertices = data.VertexCount,
             Footprint = MathF.Max(size.X * size.Z, MathF.Max(size.X * size.Y, size.Y * size.Z)) / MathF.Max(data.Indices.Count / 3, 1),
+            Min = min,
+            Max = max,
         });
     }
 
