@@ -24,7 +24,8 @@ if (DisplayCheck.Problem() is { } problem)
     return 2;
 }
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-if (Environment.GetEnvironmentVariable("BENCH_MSAA") != "0")
+// Like the host on a software renderer: no multisampling (BENCH_MSAA=1 measures with it).
+if (Environment.GetEnvironmentVariable("BENCH_MSAA") == "1")
 {
     Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
 }

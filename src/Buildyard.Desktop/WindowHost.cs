@@ -25,17 +25,30 @@ public static class WindowHost
         bool fixedStep = o.Screenshot != null || o.Frames != null || o.Script != null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!fixedStep)
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("no display: the window could not be opened");
             return 2;
+        }
+        var renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
+        {
+            // Smooth edges cost a software renderer about half its frame rate: reopen without them.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(o.Width, o.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("no display: the window could not be opened");
+                return 2;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -44,9 +57,9 @@ public static class WindowHost
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {Rlgl.GetVersion()}");
+        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer ?? "OpenGL"}{(GlInfo.IsSoftware(renderer) ? " (software: no multisampling)" : "")}");
 
-        var graphics = new Graphics(log);
+        var graphics = new Graphics(log) { Describe = o.FrameStats };
         var input = new InputFeeder(world);
         var sound = new SoundPlayer(world);
         var script = setup.Script;
