@@ -10,8 +10,9 @@ namespace Buildyard.Game.Content;
 
 /// <summary>
 /// The vehicles' on-screen controls, on a canvas under the HUD's: the driving controls (pedals and steering), the
-/// minimap panel, the three tool panels the level set-up shows (excavator, pallet jack, bulldozer), and the work
-/// buttons of the road cleaner, the mixer and the drilling rig. The tools' keys are defined here too.
+/// minimap panel, the three tool panels the level set-up shows (excavator, pallet jack, bulldozer), the work
+/// buttons of the road cleaner, the mixer and the drilling rig, and the message panel the mission scripts type on.
+/// The tools' keys are defined here too.
 /// </summary>
 public sealed class VehiclePanels
 {
@@ -30,9 +31,12 @@ public sealed class VehiclePanels
     public SceneObject BuildozerControls { get; private set; } = null!;
     public Slider BuildozerSlider { get; private set; } = null!;
     public SceneObject CleanerButtons { get; private set; } = null!;
-    public SceneObject MixerButtons { get; private set; } = null!;
+    /// <summary>The mixer's Unload and Stop buttons; shown by the concrete delivery once the truck is parked.</summary>
     public SceneObject UnloadBtn { get; private set; } = null!;
     public SceneObject DrillButtons { get; private set; } = null!;
+
+    /// <summary>The message panel's text widget (with its typewriter), which the mission scripts hold as RuntimeInst.</summary>
+    public Text RuntimeInst { get; private set; } = null!;
 
     public static VehiclePanels Build(World w)
     {
@@ -45,9 +49,9 @@ public sealed class VehiclePanels
         p.BuildPallet(canvas);
         p.BuildBulldozer(canvas);
         p.CleanerButtons = WorkButtons(canvas, "CleanerButtons", "Brush on", "Brush off");
-        p.MixerButtons = WorkButtons(canvas, "MixerButtons", "Unload", "Stop");
-        p.UnloadBtn = p.MixerButtons.FindChild("Unload")!;
+        p.UnloadBtn = WorkButtons(canvas, "UnloadBtn", "Unload", "Stop");
         p.DrillButtons = WorkButtons(canvas, "DrillButtons", "Drill", "Stop");
+        p.RuntimeInst = MessagePanel.Build(Widgets.Canvas(w, "MessageCanvas", 12), letterSound: true).Require<Text>();
         return p;
     }
 
@@ -68,8 +72,8 @@ public sealed class VehiclePanels
         Click(CleanerButtons, "Brush on", cleaner, nameof(Cleaning.StartCleaning));
         Click(CleanerButtons, "Brush off", cleaner, nameof(Cleaning.stopCleaning));
         var mixer = fleet.Vehicle(5).Root.Require<MixtureUnloadingController>();
-        Click(MixerButtons, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
-        Click(MixerButtons, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
+        Click(UnloadBtn, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
+        Click(UnloadBtn, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
         var drill = fleet.Vehicle(8).Root.Require<Drilling>();
         Click(DrillButtons, "Drill", drill, nameof(Drilling.Startdrilling));
         Click(DrillButtons, "Stop", drill, nameof(Drilling.stopDrilling));
