@@ -12,7 +12,7 @@ public sealed class VehicleTests
         var f = new Fixture(w =>
         {
             TestVehicle.Ground(w);
-            TestVehicle.Build(w, "car", new Vector3(0f, 0.6f, 0f));
+            TestVehicle.Build(w, "car", new Vector3(0f, 0.2f, 0f));
         });
         var vc = f.Get<VehicleController>("car");
         vc.ControlEnabled = control;
@@ -39,7 +39,8 @@ public sealed class VehicleTests
         var (f, vc) = Car();
         var t = f["car"].Transform;
         Assert.Equal(4, vc.WheelsOnGround);
-        Assert.InRange(t.Position.Y, 0.4f, 0.6f);
+        // The root stands on the ground: the springs carry it at their resting length.
+        Assert.InRange(t.Position.Y, -0.05f, 0.05f);
 
         Hold(f, 4f, Key.W);
         Assert.True(t.Position.Z < -15f, $"went {t.Position.Z}");
