@@ -12,7 +12,7 @@ namespace Buildyard.Game.Content.Levels;
 /// <summary>
 /// A test level outside the ten (started with <c>--level 11</c>): the whole town and all ten vehicles, any of them
 /// driven and its tool worked, and one of each drive-and-park volume to try: a message checkpoint on the northern
-/// street, the marked bay in the builders' yard, a finish by the park, the river under the bridge as the hazard, and
+/// street, the marked bay in the builders' yard, a finish behind the park, the river under the bridge as the hazard, and
 /// the rods and concrete deliveries at the plot, which start when their vehicle is chosen.
 /// </summary>
 public static class FreeDriveLevel
@@ -23,7 +23,7 @@ public static class FreeDriveLevel
     public const int LevelNumber = GamePlayScreen.LevelCount + 1;
 
     public const string Briefing =
-        "Free drive! 1–9 and 0 (or Tab) choose a vehicle, F5 starts again. Try the checkpoint, the yard bay, the finish by the park, " +
+        "Free drive! 1–9 and 0 (or Tab) choose a vehicle, F5 starts again. Try the checkpoint, the yard bay, the finish behind the park, " +
         "the bridge, and the deliveries at the plot with the rods loader (3) and the mixer (5).";
 
     public static void Build(World w)
@@ -39,11 +39,11 @@ public static class FreeDriveLevel
         var bay = Volume(w, town, volumes, "Yard bay", town.Spot("Yard bay 1"), new Vector3(5f, 3f, 7f), town.Palette.Marker);
         bay.Add<L1Parking>();
         var flag = w.Create("Checkpoint flag", volumes, active: false);
-        flag.Transform.Position = new Vector3(-20f, TownPlan.SlabHeight, TownPlan.StreetsZ[0] - 7.5f);
+        flag.Transform.Position = new Vector3(16f, TownPlan.SlabHeight, TownPlan.StreetsZ[0] - 7.5f);
         Box(flag, "Pole", new Vector3(0f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f), town.Palette.LampPost);
         Box(flag, "Flag", new Vector3(0.7f, 3.5f, 0f), new Vector3(1.2f, 0.8f, 0.05f), town.Palette.MarkerGreen);
-        // Across the northern street, west of the yard: a volume 11 m across the street and 4 m along it.
-        var checkpoint = Volume(w, town, volumes, "Checkpoint", new Vector3(-20f, 0f, TownPlan.StreetsZ[0]), 0f,
+        // Across the northern street, just before the yard: a volume 11 m across the street and 4 m along it.
+        var checkpoint = Volume(w, town, volumes, "Checkpoint", new Vector3(16f, 0f, TownPlan.StreetsZ[0]), 0f,
             new Vector3(4f, 3f, 11f), town.Palette.MarkerGreen);
         checkpoint.Add<MinimapMarker>(m => m.Highlight = true);
         checkpoint.Add<TextGenrator>(t =>
@@ -54,8 +54,8 @@ public static class FreeDriveLevel
             t.String = "Checkpoint! The yard's gate is just ahead.";
         });
 
-        // The finish on the middle street by the park, under an arch.
-        var finish = Volume(w, town, volumes, "Finish", new Vector3(town.Spot("Park").Transform.Position.X, 0f, TownPlan.StreetsZ[1]), 0f,
+        // The finish on the southern street behind the park, under an arch.
+        var finish = Volume(w, town, volumes, "Finish", new Vector3(town.Spot("Park").Transform.Position.X, 0f, TownPlan.StreetsZ[2]), 0f,
             new Vector3(4f, 3f, 11f), town.Palette.Marker);
         finish.Add<LevlCompleteTriger>();
         var arch = w.Create("Finish arch", finish);
