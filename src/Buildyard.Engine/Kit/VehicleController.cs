@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
@@ -117,6 +118,12 @@ public sealed class VehicleController : Behaviour, IForceSource
     /// <summary>Pitch for the engine sound: about 0.8 at idle, rising with speed and throttle to about 2.</summary>
     public float EnginePitch { get; private set; } = 0.8f;
 
+    /// <summary>
+    /// The engine's looping sound, if the content gives one: it plays while the vehicle answers its driver, with its
+    /// pitch at <see cref="EnginePitch"/>.
+    /// </summary>
+    public AudioSource? EngineSound { get; set; }
+
     /// <summary>How many times the vehicle was put back on its wheels.</summary>
     public int RescueCount { get; private set; }
 
@@ -192,6 +199,27 @@ public sealed class VehicleController : Behaviour, IForceSource
             Rescue();
         }
         UpdateVisuals();
+        UpdateSound();
+    }
+
+    private void UpdateSound()
+    {
+        var sound = EngineSound;
+        if (sound == null || sound.IsDestroyed)
+        {
+            return;
+        }
+        sound.Pitch = EnginePitch;
+        bool wanted = ControlEnabled && sound.IsActiveAndEnabled;
+        if (wanted && !sound.IsPlaying)
+        {
+            sound.Loop = true;
+            sound.Play();
+        }
+        else if (!wanted && sound.IsPlaying)
+        {
+            sound.Stop();
+        }
     }
 
     void IForceSource.ApplyForces(float dt)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
@@ -84,14 +85,19 @@ public sealed class VehicleTests
     }
 
     [Fact]
-    public void Losing_control_while_driving_brakes_the_vehicle_to_a_stop()
+    public void Losing_control_while_driving_brakes_the_vehicle_to_a_stop_and_stops_the_engine_sound()
     {
         var (f, vc) = Car();
+        vc.EngineSound = f["car"].Add<AudioSource>(a => a.Clip = new AudioClip("engine", new float[2205]));
         f.World.Input.SetKey(Key.W, true);
         f.Host.RunFor(3f);
+        Assert.True(vc.EngineSound.IsPlaying);
+        Assert.Equal(vc.EnginePitch, vc.EngineSound.Pitch, 3);
+        Assert.True(vc.EngineSound.Pitch > 1.2f);
         vc.ControlEnabled = false;
         f.Host.RunFor(2f);
         Assert.InRange(vc.Speed, -0.05f, 0.05f);
+        Assert.False(vc.EngineSound.IsPlaying);
     }
 
     [Fact]
