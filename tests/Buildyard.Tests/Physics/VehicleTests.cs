@@ -147,6 +147,27 @@ public sealed class VehicleTests
     }
 
     [Fact]
+    public void Rescue_backs_a_vehicle_stuck_against_a_wall_away_from_it()
+    {
+        var (f, vc) = Car();
+        var wall = f.World.Create("wall");
+        wall.Transform.Position = new Vector3(0f, 2f, -30f);
+        wall.Add<BoxCollider>(c => c.Size = new Vector3(20f, 4f, 1f));
+        f.World.Input.SetKey(Key.W, true);
+        f.Host.RunFor(8f);
+        var car = f["car"].Transform;
+        Assert.True(car.Position.Z > -29f && vc.Speed < 0.5f, "pressed against the wall");
+        f.Host.BeforeFrame = w => w.Input.SetKey(Key.Backspace, true);
+        f.Host.Frame();
+        f.Host.BeforeFrame = null;
+        f.World.Input.SetKey(Key.Backspace, false);
+        f.World.Input.SetKey(Key.W, false);
+        f.Host.RunFor(1f);
+        Assert.True(car.Position.Z > -24f, $"put back at {car.Position}");
+        Assert.True(car.Up.Y > 0.99f);
+    }
+
+    [Fact]
     public void A_driver_run_by_code_steers_through_script_input()
     {
         var (f, vc) = Car();
