@@ -9,6 +9,15 @@ namespace Buildyard.Game.Content;
 /// <summary>The bulldozer with its blade, the pallet jack with its forks, the crane truck and the family pickup.</summary>
 public static class VehiclesMovers
 {
+    /// <summary>Tilt of the bulldozer's blade arms (degrees about X) at the slider's foot and top.</summary>
+    public const float BladeLow = -5f, BladeHigh = 24f;
+
+    /// <summary>
+    /// Height of the pallet jack's fork carriage: the lifter's local height 0 holds the forks a little off the floor,
+    /// and the down button's fixed stop (-0.2) still keeps them above it.
+    /// </summary>
+    public const float CarriageHeight = 0.42f;
+
     /// <summary>The bulldozer: tracks, and the blade on arms that the panel's slider raises and lowers.</summary>
     public static VehicleBuilder Bulldozer(World w, VehiclePalette p, SceneObject parent, SceneObject spot, Slider slider)
     {
@@ -52,22 +61,29 @@ public static class VehiclesMovers
         {
             b.Box(arms, "Arm", new Vector3(x, -0.15f, -0.6f), new Vector3(0.18f, 0.25f, 1.4f), p.Yellow);
         }
-        var blade = b.Box(arms, "Blade", new Vector3(0f, -0.3f, -1.35f), new Vector3(3.3f, 1.15f, 0.3f), p.Yellow);
+        b.Box(arms, "Blade", new Vector3(0f, -0.3f, -1.35f), new Vector3(3.3f, 1.15f, 0.3f), p.Yellow);
         b.Box(arms, "Cutting edge", new Vector3(0f, -0.88f, -1.45f), new Vector3(3.3f, 0.1f, 0.3f), p.Steel);
-        // The blade pushes things but is not the vehicle's own collider: volumes look for "Player".
-        blade.Add<BoxCollider>(col => col.Size = new Vector3(3.3f, 1.15f, 0.3f));
+        // The blade pushes things but is not the vehicle's own collider: volumes look for "Player". It sits on the
+        // arms' object, so it turns with them and stays two levels below the root like the others.
+        arms.Add<BoxCollider>(col =>
+        {
+            col.Center = new Vector3(0f, -0.3f, -1.35f);
+            col.Size = new Vector3(3.3f, 1.15f, 0.3f);
+        });
+        // The arms point forward, so a positive tilt lifts the blade: the slider's foot skims the ground, its top
+        // ("Up") carries the blade high.
         var lift = b.Root.Add<BladeLift>(l =>
         {
             l.blade = arms.Transform;
-            l.lowAngle = 9f;
-            l.highAngle = -20f;
+            l.lowAngle = BladeLow;
+            l.highAngle = BladeHigh;
         });
         slider.OnValueChanged.BindValue(lift, nameof(BladeLift.SetLift));
         b.Root.Add<BuildozerControl>(d =>
         {
             d.hand = arms.Transform;
-            d.minHand = 9f;
-            d.maxHand = -20f;
+            d.minHand = BladeLow;
+            d.maxHand = BladeHigh;
             d.value = new Vector3(1f, 0f, 0f);
             d.controlSlider = slider;
         });
@@ -103,21 +119,25 @@ public static class VehiclesMovers
             b.Box(body, "Straddle leg", new Vector3(x, 0.12f, -0.8f), new Vector3(0.14f, 0.14f, 1.3f), p.Dark);
         }
 
-        // The forks: their parent sits low on the mast, so the lifter's local height 0 holds them just off the floor.
-        var carriage = w.Create("Carriage", b.Tool);
-        carriage.Transform.LocalPosition = new Vector3(0f, 0.25f, -0.25f);
-        var lifter = w.Create("Lifter", carriage);
+        // The forks: "Tool" is the carriage on the mast, and the lifter under it carries the forks' colliders itself
+        // (two levels below the root, like every collider of the vehicle).
+        b.Tool.Transform.LocalPosition = new Vector3(0f, CarriageHeight, -0.25f);
+        var lifter = w.Create("Lifter", b.Tool);
         b.Box(lifter, "Back plate", new Vector3(0f, 0.3f, 0f), new Vector3(0.85f, 0.6f, 0.06f), p.Steel);
         foreach (float x in new[] { -0.28f, 0.28f })
         {
-            var fork = b.Box(lifter, "Fork", new Vector3(x, -0.15f, -0.6f), new Vector3(0.14f, 0.05f, 1.1f), p.Steel);
-            fork.Add<BoxCollider>(col => col.Size = new Vector3(0.14f, 0.05f, 1.1f));
+            b.Box(lifter, "Fork", new Vector3(x, -0.15f, -0.6f), new Vector3(0.14f, 0.05f, 1.1f), p.Steel);
+            lifter.Add<BoxCollider>(col =>
+            {
+                col.Center = new Vector3(x, -0.15f, -0.6f);
+                col.Size = new Vector3(0.14f, 0.05f, 1.1f);
+            });
         }
         b.Root.Add<Mechanisms.PalletJack>(j =>
         {
             j.lifter = lifter;
             j.moveSpeed = 1f;
-            j.minHand = 0f;
+            j.minHand = -0.2f;
             j.maxHand = 2f;
         });
 

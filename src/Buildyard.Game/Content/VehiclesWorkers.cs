@@ -55,7 +55,7 @@ public static class VehiclesWorkers
         });
 
         // The sweeper: a trigger volume under the front that meets the litter; child 0 dust, child 1 garbage puffs.
-        var sweeper = w.Create("Sweeper", b.Root);
+        var sweeper = w.Create("Sweeper", b.Body);
         sweeper.Transform.LocalPosition = new Vector3(0f, 0.5f, -2.7f);
         sweeper.Add<BoxCollider>(c =>
         {
