@@ -52,13 +52,15 @@ public sealed class VehiclePanels
         p.UnloadBtn = WorkButtons(canvas, "UnloadBtn", "Unload", "Stop");
         p.DrillButtons = WorkButtons(canvas, "DrillButtons", "Drill", "Stop");
         p.RuntimeInst = MessagePanel.Build(Widgets.Canvas(w, "MessageCanvas", 12), letterSound: true).Require<Text>();
+        ToolSticks.Add(p);
         return p;
     }
 
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
-        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.J], [Engine.Input.Key.L]);
+        // The arm at the back swings to the right as the body's angle grows: L (and the right arrow) is plus.
+        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.L], [Engine.Input.Key.J]);
         input.DefineAxis("ExcvatorArm", [Engine.Input.Key.I], [Engine.Input.Key.K]);
         input.DefineAxis("ExcvatorForeArm", [Engine.Input.Key.U], [Engine.Input.Key.O]);
         input.DefineAxis("ExcvatorHand", [Engine.Input.Key.N], [Engine.Input.Key.M]);
@@ -154,9 +156,9 @@ public sealed class VehiclePanels
                 Color.White);
             bool sideways = i == 0;
             AxisButton(ExcavatorControls, names[i] + " +", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], 1f, Color.FromHex("#2E4468"));
+                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], sideways ? -1f : 1f, Color.FromHex("#2E4468"));
             AxisButton(ExcavatorControls, names[i] + " -", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -1f, Color.FromHex("#2E4468"));
+                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], sideways ? 1f : -1f, Color.FromHex("#2E4468"));
             Widgets.Label(ExcavatorControls, names[i] + " keys", plusKeys[i] + " / " + minusKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
                 new Vector2(x, 266f), 20f, Key);
         }
