@@ -12,7 +12,7 @@ public static class CommandLine
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: the user's data folder)" };
-        var level = new Option<int?>("--level") { Description = "Start straight in level N (for development)" };
+        var level = new Option<int?>("--level") { Description = "Start straight in level N (for development; 11 is the free-drive test level)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit (with --frames)" };
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit (default with --screenshot: 60; headless: 600)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows" };

@@ -17,13 +17,16 @@ public sealed class GamePlayWorld
     public TownLayout Town { get; }
     public VehiclePanels Panels { get; }
     public VehiclesFleet Fleet { get; }
+    public Shell.Fader Fader { get; private init; } = null!;
 
     public static GamePlayWorld Build(World w)
     {
         var town = Content.Town.Build(w);
+        // The fade the parking scripts darken the screen with.
+        var fader = FaderScreen.Build(w);
         var panels = VehiclePanels.Build(w);
         var fleet = VehiclesFleet.Build(w, town, panels);
         panels.Map.Add<MapFollowsDrivenVehicle>(m => m.map = panels.Map.Require<Minimap>());
-        return new GamePlayWorld(town, panels, fleet);
+        return new GamePlayWorld(town, panels, fleet) { Fader = fader };
     }
 }

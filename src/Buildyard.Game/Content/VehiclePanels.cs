@@ -10,8 +10,9 @@ namespace Buildyard.Game.Content;
 
 /// <summary>
 /// The vehicles' on-screen controls, on a canvas under the HUD's: the driving controls (pedals and steering), the
-/// minimap panel, the three tool panels the level set-up shows (excavator, pallet jack, bulldozer), and the work
-/// buttons of the road cleaner, the mixer and the drilling rig. The tools' keys are defined here too.
+/// minimap panel, the three tool panels the level set-up shows (excavator, pallet jack, bulldozer), the work
+/// buttons of the road cleaner, the mixer and the drilling rig, and the message panel the mission scripts type on.
+/// The tools' keys are defined here too.
 /// </summary>
 public sealed class VehiclePanels
 {
@@ -30,9 +31,12 @@ public sealed class VehiclePanels
     public SceneObject BuildozerControls { get; private set; } = null!;
     public Slider BuildozerSlider { get; private set; } = null!;
     public SceneObject CleanerButtons { get; private set; } = null!;
-    public SceneObject MixerButtons { get; private set; } = null!;
+    /// <summary>The mixer's Unload and Stop buttons; shown by the concrete delivery once the truck is parked.</summary>
     public SceneObject UnloadBtn { get; private set; } = null!;
     public SceneObject DrillButtons { get; private set; } = null!;
+
+    /// <summary>The message panel's text widget (with its typewriter), which the mission scripts hold as RuntimeInst.</summary>
+    public Text RuntimeInst { get; private set; } = null!;
 
     public static VehiclePanels Build(World w)
     {
@@ -45,16 +49,18 @@ public sealed class VehiclePanels
         p.BuildPallet(canvas);
         p.BuildBulldozer(canvas);
         p.CleanerButtons = WorkButtons(canvas, "CleanerButtons", "Brush on", "Brush off");
-        p.MixerButtons = WorkButtons(canvas, "MixerButtons", "Unload", "Stop");
-        p.UnloadBtn = p.MixerButtons.FindChild("Unload")!;
+        p.UnloadBtn = WorkButtons(canvas, "UnloadBtn", "Unload", "Stop");
         p.DrillButtons = WorkButtons(canvas, "DrillButtons", "Drill", "Stop");
+        p.RuntimeInst = MessagePanel.Build(Widgets.Canvas(w, "MessageCanvas", 12), letterSound: true).Require<Text>();
+        ToolSticks.Add(p);
         return p;
     }
 
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
-        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.J], [Engine.Input.Key.L]);
+        // The arm at the back swings to the right as the body's angle grows: L (and the right arrow) is plus.
+        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.L], [Engine.Input.Key.J]);
         input.DefineAxis("ExcvatorArm", [Engine.Input.Key.I], [Engine.Input.Key.K]);
         input.DefineAxis("ExcvatorForeArm", [Engine.Input.Key.U], [Engine.Input.Key.O]);
         input.DefineAxis("ExcvatorHand", [Engine.Input.Key.N], [Engine.Input.Key.M]);
@@ -68,8 +74,8 @@ public sealed class VehiclePanels
         Click(CleanerButtons, "Brush on", cleaner, nameof(Cleaning.StartCleaning));
         Click(CleanerButtons, "Brush off", cleaner, nameof(Cleaning.stopCleaning));
         var mixer = fleet.Vehicle(5).Root.Require<MixtureUnloadingController>();
-        Click(MixerButtons, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
-        Click(MixerButtons, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
+        Click(UnloadBtn, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
+        Click(UnloadBtn, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
         var drill = fleet.Vehicle(8).Root.Require<Drilling>();
         Click(DrillButtons, "Drill", drill, nameof(Drilling.Startdrilling));
         Click(DrillButtons, "Stop", drill, nameof(Drilling.stopDrilling));
@@ -94,10 +100,10 @@ public sealed class VehiclePanels
             Color.FromHex("#E5484D").WithAlpha(0.85f));
         AxisButton(CarControls, "Accelerate", Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(120f, 150f), Sprites.ArrowUp, "Vertical", 1f,
             Color.FromHex("#3DBE5A").WithAlpha(0.85f));
-        AxisButton(CarControls, "Brake", Anchor.BottomRight, new Vector2(-310f, -30f), new Vector2(110f, 90f), null, "Brake", 1f, Soft, "Brake");
-        var rescue = Widgets.Button(CarControls, "Rescue", "", Anchor.BottomLeft, new Vector2(72f, 72f), new Vector2(310f, -30f), Soft, Color.White,
+        AxisButton(CarControls, "Brake", Anchor.BottomRight, new Vector2(-30f, -196f), new Vector2(260f, 70f), null, "Brake", 1f, Soft, "Brake");
+        var rescue = Widgets.Button(CarControls, "Rescue", "", Anchor.BottomLeft, new Vector2(56f, 56f), new Vector2(300f, -62f), Soft, Color.White,
             sprite: Sprites.Circle);
-        Widgets.Icon(rescue.Object, "Icon", Sprites.Replay, new Vector2(44f, 44f), Color.White);
+        Widgets.Icon(rescue.Object, "Icon", Sprites.Replay, new Vector2(34f, 34f), Color.White);
         rescue.Object.Add<RescueButton>();
         rescue.OnClick.Bind(rescue.Object.Require<RescueButton>(), nameof(RescueButton.RescueDrivenVehicle));
     }
@@ -138,44 +144,42 @@ public sealed class VehiclePanels
 
     private void BuildExcavator(SceneObject canvas)
     {
-        ExcavatorControls = Widgets.Element(canvas, "ExcavatorControls", Anchor.Right, new Vector2(330f, 430f), new Vector2(-20f, -40f), active: false);
-        Backing(ExcavatorControls, "Arm");
+        ExcavatorControls = Tool(canvas, "ExcavatorControls", new Vector2(392f, 300f), "Arm");
         string[] names = ["Body", "Boom", "Stick", "Bucket"];
         string[] axes = ["ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand"];
-        string[] keys = ["J  L", "I  K", "U  O", "N  M"];
+        string[] plusKeys = ["J", "I", "U", "N"];
+        string[] minusKeys = ["L", "K", "O", "M"];
         for (int i = 0; i < 4; i++)
         {
-            float y = 62f + i * 88f;
-            Widgets.Label(ExcavatorControls, names[i] + " label", names[i], Anchor.TopLeft, new Vector2(110f, 36f), new Vector2(16f, y + 8f), 26f,
-                Color.White, TextAlign.Left);
-            Widgets.Label(ExcavatorControls, names[i] + " keys", keys[i], Anchor.TopLeft, new Vector2(110f, 26f), new Vector2(16f, y + 42f), 20f,
-                Key, TextAlign.Left);
+            float x = 16f + i * 92f;
+            Widgets.Label(ExcavatorControls, names[i] + " label", names[i], Anchor.TopLeft, new Vector2(84f, 30f), new Vector2(x, 50f), 22f,
+                Color.White);
             bool sideways = i == 0;
-            AxisButton(ExcavatorControls, names[i] + " +", Anchor.TopLeft, new Vector2(130f, y), new Vector2(84f, 76f),
-                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], 1f, Color.FromHex("#2E4468"));
-            AxisButton(ExcavatorControls, names[i] + " -", Anchor.TopLeft, new Vector2(228f, y), new Vector2(84f, 76f),
-                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -1f, Color.FromHex("#2E4468"));
+            AxisButton(ExcavatorControls, names[i] + " +", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], sideways ? -1f : 1f, Color.FromHex("#2E4468"));
+            AxisButton(ExcavatorControls, names[i] + " -", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], sideways ? 1f : -1f, Color.FromHex("#2E4468"));
+            Widgets.Label(ExcavatorControls, names[i] + " keys", plusKeys[i] + " / " + minusKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
+                new Vector2(x, 266f), 20f, Key);
         }
     }
 
     private void BuildPallet(SceneObject canvas)
     {
-        PalletControlls = Widgets.Element(canvas, "PalletControlls", Anchor.Right, new Vector2(200f, 330f), new Vector2(-20f, -40f), active: false);
-        Backing(PalletControlls, "Forks");
-        foreach (var (name, y, sprite) in new[] { ("Up", 62f, Sprites.ArrowUp), ("Down", 190f, Sprites.ArrowDown) })
+        PalletControlls = Tool(canvas, "PalletControlls", new Vector2(200f, 300f), "Forks");
+        foreach (var (name, y, sprite) in new[] { ("Up", 52f, Sprites.ArrowUp), ("Down", 160f, Sprites.ArrowDown) })
         {
-            var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 110f), new Vector2(0f, y), Color.FromHex("#2E4468"), Color.White);
-            Widgets.Icon(b.Object, "Icon", sprite, new Vector2(64f, 64f), Color.White);
+            var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 100f), new Vector2(0f, y), Color.FromHex("#2E4468"), Color.White);
+            Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
         }
-        Widgets.Label(PalletControlls, "Keys", "R  F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key);
+        Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key);
     }
 
     private void BuildBulldozer(SceneObject canvas)
     {
-        BuildozerControls = Widgets.Element(canvas, "BuildozerControls", Anchor.Right, new Vector2(170f, 430f), new Vector2(-20f, -40f), active: false);
-        Backing(BuildozerControls, "Blade");
-        Widgets.Label(BuildozerControls, "Up", "Up", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 52f), 20f, Key);
-        var track = Widgets.Element(BuildozerControls, "Slider", Anchor.Top, new Vector2(56f, 240f), new Vector2(0f, 82f));
+        BuildozerControls = Tool(canvas, "BuildozerControls", new Vector2(170f, 300f), "Blade");
+        Widgets.Label(BuildozerControls, "Up", "Up", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 46f), 20f, Key);
+        var track = Widgets.Element(BuildozerControls, "Slider", Anchor.Top, new Vector2(56f, 130f), new Vector2(0f, 76f));
         BuildozerSlider = track.Add<Slider>(s =>
         {
             s.Vertical = true;
@@ -184,8 +188,16 @@ public sealed class VehiclePanels
             s.HandleSize = 56f;
         });
         BuildozerSlider.SetValueWithoutNotify(0.5f);
-        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 326f), 20f, Key);
+        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 210f), 20f, Key);
         Widgets.Button(BuildozerControls, "Level", "Level", Anchor.Bottom, new Vector2(140f, 56f), new Vector2(0f, -12f), Key, Ink, 24f);
+    }
+
+    /// <summary>A tool panel on the left, between the briefing and the steering buttons.</summary>
+    private static SceneObject Tool(SceneObject canvas, string name, Vector2 size, string title)
+    {
+        var panel = Widgets.Element(canvas, name, Anchor.Left, size, new Vector2(24f, 38f), active: false);
+        Backing(panel, title);
+        return panel;
     }
 
     private static void Backing(SceneObject panel, string title)
@@ -201,7 +213,7 @@ public sealed class VehiclePanels
 
     private static SceneObject WorkButtons(SceneObject canvas, string name, string start, string stop)
     {
-        var group = Widgets.Element(canvas, name, Anchor.Right, new Vector2(220f, 190f), new Vector2(-20f, -40f), active: false);
+        var group = Widgets.Element(canvas, name, Anchor.Left, new Vector2(220f, 190f), new Vector2(24f, 38f), active: false);
         Widgets.Button(group, start, start, Anchor.Top, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#3DBE5A"), Color.White, 28f);
         Widgets.Button(group, stop, stop, Anchor.Bottom, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#E5484D"), Color.White, 28f);
         return group;

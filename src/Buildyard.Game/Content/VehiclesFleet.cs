@@ -52,9 +52,15 @@ public sealed class VehiclesFleet
         var cams = w.Create("VehicleCams");
         for (int i = 0; i < v.Length; i++)
         {
-            bool small = i == 6;
-            bool big = i is 4 or 7 or 8;
-            v[i].FollowCamera(cams, "VehicleCam " + (i + 1), small ? 5.5f : big ? 10.5f : 9f, small ? 2.6f : big ? 4.6f : 4f);
+            // Higher behind the backhoes, to see over the digging arm; close behind the little pallet jack.
+            var (distance, height) = i switch
+            {
+                0 or 1 or 2 => (10f, 5.6f),
+                4 or 7 or 8 => (10.5f, 4.8f),
+                6 => (5.5f, 2.8f),
+                _ => (9f, 4f),
+            };
+            v[i].FollowCamera(cams, "VehicleCam " + (i + 1), distance, height);
         }
         // The work buttons show while their machine is driven.
         v[3].Root.Add<ToolWhileDriving>(t => { t.vehicle = v[3].Controller; t.buttons = panels.CleanerButtons; });
