@@ -58,7 +58,8 @@ public sealed class VehiclePanels
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
-        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.J], [Engine.Input.Key.L]);
+        // The arm points back at the camera, so turning it "+" swings it to the right on the screen: L.
+        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.L], [Engine.Input.Key.J]);
         input.DefineAxis("ExcvatorArm", [Engine.Input.Key.I], [Engine.Input.Key.K]);
         input.DefineAxis("ExcvatorForeArm", [Engine.Input.Key.U], [Engine.Input.Key.O]);
         input.DefineAxis("ExcvatorHand", [Engine.Input.Key.N], [Engine.Input.Key.M]);
@@ -109,7 +110,8 @@ public sealed class VehiclePanels
     private void BuildMap(SceneObject canvas)
     {
         var w = canvas.World;
-        MapPanel = Widgets.Element(canvas, "MapPanel", Anchor.TopRight, new Vector2(232f, 232f), new Vector2(-126f, 20f));
+        // Below the message panel's strip at the top, beside the pause button.
+        MapPanel = Widgets.Element(canvas, "MapPanel", Anchor.TopRight, new Vector2(220f, 220f), new Vector2(-24f, 142f));
         MapPanel.Add<Image>(i =>
         {
             i.Color = Color.White;
@@ -145,19 +147,21 @@ public sealed class VehiclePanels
         ExcavatorControls = Tool(canvas, "ExcavatorControls", new Vector2(392f, 300f), "Arm");
         string[] names = ["Body", "Boom", "Stick", "Bucket"];
         string[] axes = ["ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand"];
-        string[] plusKeys = ["J", "I", "U", "N"];
-        string[] minusKeys = ["L", "K", "O", "M"];
+        string[] topKeys = ["J", "I", "U", "N"];
+        string[] bottomKeys = ["L", "K", "O", "M"];
         for (int i = 0; i < 4; i++)
         {
             float x = 16f + i * 92f;
             Widgets.Label(ExcavatorControls, names[i] + " label", names[i], Anchor.TopLeft, new Vector2(84f, 30f), new Vector2(x, 50f), 22f,
                 Color.White);
+            // Up on top and down below; for the body, left (the "-" turn, J) on top and right below.
             bool sideways = i == 0;
-            AxisButton(ExcavatorControls, names[i] + " +", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], 1f, Color.FromHex("#2E4468"));
-            AxisButton(ExcavatorControls, names[i] + " -", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -1f, Color.FromHex("#2E4468"));
-            Widgets.Label(ExcavatorControls, names[i] + " keys", plusKeys[i] + " / " + minusKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
+            float top = sideways ? -1f : 1f;
+            AxisButton(ExcavatorControls, names[i] + " top", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], top, Color.FromHex("#2E4468"));
+            AxisButton(ExcavatorControls, names[i] + " bottom", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -top, Color.FromHex("#2E4468"));
+            Widgets.Label(ExcavatorControls, names[i] + " keys", topKeys[i] + " / " + bottomKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
                 new Vector2(x, 266f), 20f, Key);
         }
     }
