@@ -91,8 +91,9 @@ public sealed class VehicleBuilder
             Cylinder(w, "Tyre", Vector3.Zero, radius * 2f, width, Palette.Tyre, axle);
             float side = at.X >= 0f ? 1f : -1f;
             Cylinder(w, "Hub", new Vector3(side * 0.02f, 0f, 0f), radius * 1.1f, width + 0.02f, hub ?? Palette.Hub, axle);
-            // A spoke, so the turning shows.
+            // A cross of spokes, so the turning shows.
             Box(w, "Spoke", new Vector3(side * (width * 0.5f + 0.02f), 0f, 0f), new Vector3(0.04f, radius * 1.5f, 0.12f), Palette.Dark);
+            Box(w, "Spoke 2", new Vector3(side * (width * 0.5f + 0.02f), 0f, 0f), new Vector3(0.04f, 0.12f, radius * 1.5f), Palette.Dark);
         }
         Controller.AddWheel(at, radius, steers, driven, w);
         return w;
@@ -117,6 +118,20 @@ public sealed class VehicleBuilder
     {
         Box(parent, "Headlight L", new Vector3(-x, y, z), new Vector3(0.3f, 0.2f, 0.06f), Palette.Light);
         Box(parent, "Headlight R", new Vector3(x, y, z), new Vector3(0.3f, 0.2f, 0.06f), Palette.Light);
+    }
+
+    /// <summary>Red lamps at the back, seen from the follow camera.</summary>
+    public void TailLights(SceneObject parent, float x, float y, float z)
+    {
+        Box(parent, "Tail light L", new Vector3(-x, y, z), new Vector3(0.24f, 0.16f, 0.06f), Palette.TailLight);
+        Box(parent, "Tail light R", new Vector3(x, y, z), new Vector3(0.24f, 0.16f, 0.06f), Palette.TailLight);
+    }
+
+    /// <summary>The orange lamp works vehicles carry on the roof.</summary>
+    public void Beacon(SceneObject parent, Vector3 at)
+    {
+        Cylinder(parent, "Beacon base", at, 0.26f, 0.06f, Palette.Dark);
+        Cylinder(parent, "Beacon", at + new Vector3(0f, 0.12f, 0f), 0.2f, 0.18f, Palette.Beacon);
     }
 
     /// <summary>The follow camera for this vehicle: behind and above, a little farther for the big machines.</summary>

@@ -17,6 +17,7 @@ public sealed class VehiclePalette
     public Material Steel { get; } = new("Steel", Color.FromHex("#8E959E")) { Glossiness = 0.6f };
     public Material Glass { get; } = new("CabGlass", Color.FromHex("#A9DDF5")) { Glossiness = 0.9f };
     public Material Light { get; } = new("Headlight", Color.FromHex("#FFF6CC")) { Unlit = true };
+    public Material TailLight { get; } = new("TailLight", Color.FromHex("#FF4A3A")) { Unlit = true };
     public Material Beacon { get; } = new("Beacon", Color.FromHex("#FF9A1F")) { Unlit = true };
     public Material Bristles { get; } = new("Bristles", Color.FromHex("#E0A030"));
     public Material Drum { get; } = new("Drum", Color.FromHex("#F0EDE6")) { Glossiness = 0.6f };

@@ -52,13 +52,14 @@ public sealed class VehiclePanels
         p.UnloadBtn = WorkButtons(canvas, "UnloadBtn", "Unload", "Stop");
         p.DrillButtons = WorkButtons(canvas, "DrillButtons", "Drill", "Stop");
         p.RuntimeInst = MessagePanel.Build(Widgets.Canvas(w, "MessageCanvas", 12), letterSound: true).Require<Text>();
+        ToolSticks.Add(p);
         return p;
     }
 
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
-        // The arm points back at the camera, so turning it "+" swings it to the right on the screen: L.
+        // The arm at the back swings to the right as the body's angle grows: L (and the right arrow) is plus.
         input.DefineAxis("ExcvatorBody", [Engine.Input.Key.L], [Engine.Input.Key.J]);
         input.DefineAxis("ExcvatorArm", [Engine.Input.Key.I], [Engine.Input.Key.K]);
         input.DefineAxis("ExcvatorForeArm", [Engine.Input.Key.U], [Engine.Input.Key.O]);

@@ -32,6 +32,7 @@ public static class VehiclesBackhoe
         b.Box(body, "Mudguard L", new Vector3(-1.2f, 1.6f, 1.45f), new Vector3(0.6f, 0.1f, 1.7f), p.Dark);
         b.Box(body, "Mudguard R", new Vector3(1.2f, 1.6f, 1.45f), new Vector3(0.6f, 0.1f, 1.7f), p.Dark);
         b.Headlights(body, 0.55f, 1.85f, -2.42f);
+        b.TailLights(body, 0.8f, 1.2f, 2.62f);
         // The loader arms and bucket in front.
         foreach (float x in new[] { -1.05f, 1.05f })
         {

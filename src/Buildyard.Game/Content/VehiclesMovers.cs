@@ -47,6 +47,8 @@ public static class VehiclesMovers
         b.Cab(body, new Vector3(0f, 2.75f, 0.65f), new Vector3(1.6f, 1.5f, 1.6f), p.Yellow);
         b.Box(body, "Ripper", new Vector3(0f, 0.8f, 2.3f), new Vector3(0.3f, 1.0f, 0.3f), p.Dark);
         b.Headlights(body, 0.5f, 2.2f, -1.58f);
+        b.TailLights(body, 0.7f, 1.6f, 1.92f);
+        b.Beacon(body, new Vector3(0.55f, 3.62f, 0.95f));
 
         // Tracks have no wheels to show: the controller rides on four hidden ones.
         b.Wheel("Track FL", new Vector3(-1.2f, 0.45f, -1.4f), 0.45f, 0.6f, steers: true, visible: false);
@@ -104,7 +106,7 @@ public static class VehiclesMovers
         b.Collider("Hull", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.1f, 1.3f, 1.2f));
         b.Collider("Mast", new Vector3(0f, 1.6f, -0.12f), new Vector3(0.9f, 2.8f, 0.15f));
 
-        b.Box(body, "Power unit", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.0f, 1.2f, 1.1f), p.Orange);
+        b.Box(body, "Power unit", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.0f, 1.2f, 1.1f), p.Red);
         b.Box(body, "Cover", new Vector3(0f, 1.5f, 0.55f), new Vector3(1.05f, 0.1f, 1.15f), p.Dark);
         b.Box(body, "Platform", new Vector3(0f, 0.3f, 1.35f), new Vector3(0.8f, 0.1f, 0.6f), p.Dark);
         b.Box(body, "Tiller", new Vector3(0f, 1.45f, 1.25f), new Vector3(0.1f, 0.9f, 0.1f), p.Dark, new Vector3(-15f, 0f, 0f));
@@ -159,10 +161,12 @@ public static class VehiclesMovers
         b.Collider("Cab", new Vector3(0f, 2.2f, -2.8f), new Vector3(2.4f, 2.0f, 1.8f));
 
         b.Box(body, "Chassis", new Vector3(0f, 1.0f, 0.2f), new Vector3(2.3f, 0.6f, 7.2f), p.Dark);
-        b.Box(body, "Cab", new Vector3(0f, 1.65f, -2.85f), new Vector3(2.4f, 1.2f, 1.7f), p.Green);
-        b.Cab(body, new Vector3(0f, 2.65f, -2.9f), new Vector3(2.3f, 0.9f, 1.4f), p.Green);
-        b.Box(body, "Bed", new Vector3(0f, 1.4f, 0.9f), new Vector3(2.3f, 0.2f, 5.4f), p.Yellow);
+        b.Box(body, "Cab", new Vector3(0f, 1.65f, -2.85f), new Vector3(2.4f, 1.2f, 1.7f), p.Orange);
+        b.Cab(body, new Vector3(0f, 2.65f, -2.9f), new Vector3(2.3f, 0.9f, 1.4f), p.Orange);
+        b.Box(body, "Bed", new Vector3(0f, 1.4f, 0.9f), new Vector3(2.3f, 0.2f, 5.4f), p.Orange);
         b.Headlights(body, 0.8f, 1.4f, -3.72f);
+        b.TailLights(body, 0.9f, 1.1f, 3.82f);
+        b.Beacon(body, new Vector3(0.7f, 3.22f, -2.6f));
         var crane = w.Create("Crane", b.Tool);
         crane.Transform.LocalPosition = new Vector3(0f, 1.6f, 2.6f);
         b.Cylinder(crane, "Turret", new Vector3(0f, 0.4f, 0f), 1.4f, 0.8f, p.Yellow);
@@ -192,20 +196,21 @@ public static class VehiclesMovers
         b.Controller.Acceleration = 6f;
         b.Collider("Hull", new Vector3(0f, 0.85f, 0f), new Vector3(2.0f, 0.75f, 4.9f));
         b.Collider("Cabin", new Vector3(0f, 1.6f, -0.4f), new Vector3(1.8f, 0.8f, 2.0f));
-        b.Box(body, "Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, 4.8f), p.Red);
-        b.Cab(body, new Vector3(0f, 1.6f, -0.4f), new Vector3(1.75f, 0.8f, 1.9f), p.Red);
+        b.Box(body, "Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, 4.8f), p.Green);
+        b.Cab(body, new Vector3(0f, 1.6f, -0.4f), new Vector3(1.75f, 0.8f, 1.9f), p.Green);
         b.Box(body, "Bed floor", new Vector3(0f, 1.22f, 1.4f), new Vector3(1.8f, 0.05f, 1.9f), p.Dark);
         foreach (float x in new[] { -0.9f, 0.9f })
         {
-            b.Box(body, "Bed side", new Vector3(x, 1.45f, 1.4f), new Vector3(0.1f, 0.45f, 1.9f), p.Red);
+            b.Box(body, "Bed side", new Vector3(x, 1.45f, 1.4f), new Vector3(0.1f, 0.45f, 1.9f), p.Green);
         }
-        b.Box(body, "Tailgate", new Vector3(0f, 1.45f, 2.35f), new Vector3(1.9f, 0.45f, 0.1f), p.Red);
+        b.Box(body, "Tailgate", new Vector3(0f, 1.45f, 2.35f), new Vector3(1.9f, 0.45f, 0.1f), p.Green);
         b.Box(body, "Bumper", new Vector3(0f, 0.6f, -2.45f), new Vector3(1.95f, 0.2f, 0.15f), p.Steel);
         b.Headlights(body, 0.65f, 0.95f, -2.42f);
+        b.TailLights(body, 0.75f, 1.0f, 2.42f);
         // Paint pots in the back for the last task.
         for (int i = 0; i < 3; i++)
         {
-            b.Cylinder(body, "Paint pot", new Vector3(-0.5f + i * 0.5f, 1.4f, 1.6f), 0.35f, 0.4f, i == 0 ? p.Blue : i == 1 ? p.Yellow : p.Green);
+            b.Cylinder(body, "Paint pot", new Vector3(-0.5f + i * 0.5f, 1.4f, 1.6f), 0.35f, 0.4f, i == 0 ? p.Red : i == 1 ? p.Yellow : p.Blue);
         }
         b.Wheel("Wheel FL", new Vector3(-0.88f, 0.42f, -1.5f), 0.42f, 0.3f, steers: true, hub: p.White);
         b.Wheel("Wheel FR", new Vector3(0.88f, 0.42f, -1.5f), 0.42f, 0.3f, steers: true, hub: p.White);

@@ -19,13 +19,14 @@ public static class VehiclesWorkers
         b.Collider("Cab", new Vector3(0f, 2.1f, -1.6f), new Vector3(2.2f, 1.9f, 1.8f));
         b.Collider("Hopper", new Vector3(0f, 2.3f, 1.0f), new Vector3(2.2f, 1.8f, 2.8f));
 
-        b.Box(body, "Chassis", new Vector3(0f, 0.95f, 0f), new Vector3(2.2f, 0.7f, 5.2f), p.White);
-        b.Box(body, "Skirt", new Vector3(0f, 0.62f, 0f), new Vector3(2.0f, 0.2f, 5.0f), p.Green);
-        b.Cab(body, new Vector3(0f, 2.15f, -1.6f), new Vector3(2.1f, 1.6f, 1.7f), p.White);
-        b.Box(body, "Hopper", new Vector3(0f, 2.2f, 1.05f), new Vector3(2.2f, 1.8f, 2.8f), p.Green);
+        b.Box(body, "Chassis", new Vector3(0f, 0.95f, 0f), new Vector3(2.2f, 0.7f, 5.2f), p.Orange);
+        b.Box(body, "Skirt", new Vector3(0f, 0.62f, 0f), new Vector3(2.0f, 0.2f, 5.0f), p.Dark);
+        b.Cab(body, new Vector3(0f, 2.15f, -1.6f), new Vector3(2.1f, 1.6f, 1.7f), p.Orange);
+        b.Box(body, "Hopper", new Vector3(0f, 2.2f, 1.05f), new Vector3(2.2f, 1.8f, 2.8f), p.Orange);
         b.Box(body, "Hopper band", new Vector3(0f, 2.2f, 1.05f), new Vector3(2.24f, 0.3f, 2.84f), p.White);
         b.Box(body, "Beacon", new Vector3(0f, 3.15f, -1.6f), new Vector3(0.5f, 0.18f, 0.25f), p.Beacon);
         b.Headlights(body, 0.7f, 1.2f, -2.62f);
+        b.TailLights(body, 0.85f, 1.1f, 2.62f);
 
         b.Wheel("Wheel FL", new Vector3(-1.05f, 0.5f, -1.5f), 0.5f, 0.4f, steers: true);
         b.Wheel("Wheel FR", new Vector3(1.05f, 0.5f, -1.5f), 0.5f, 0.4f, steers: true);
@@ -36,11 +37,11 @@ public static class VehiclesWorkers
         var brush = w.Create("Brush", b.Tool);
         brush.Transform.LocalPosition = new Vector3(0.95f, 0.25f, -2.7f);
         var still = w.Create("Brush still", brush);
-        b.Cylinder(still, "Disc", Vector3.Zero, 1.1f, 0.22f, p.Bristles);
+        b.Cylinder(still, "Disc", Vector3.Zero, 1.1f, 0.22f, p.Green);
         b.Cylinder(still, "Cap", new Vector3(0f, 0.15f, 0f), 0.5f, 0.1f, p.Dark);
         var turning = w.Create("Brush turning", brush, active: false);
         turning.Add<WheelMover>(m => { m.Y = true; m.turnSpeed = 14f; });
-        b.Cylinder(turning, "Disc", Vector3.Zero, 1.15f, 0.22f, p.Bristles);
+        b.Cylinder(turning, "Disc", Vector3.Zero, 1.15f, 0.22f, p.Green);
         for (int i = 0; i < 3; i++)
         {
             b.Box(turning, "Bristle band " + i, new Vector3(0f, 0.12f, 0f), new Vector3(1.15f, 0.05f, 0.12f), p.Dark, new Vector3(0f, i * 60f, 0f));
@@ -102,10 +103,12 @@ public static class VehiclesWorkers
         b.Collider("Drum", new Vector3(0f, 2.6f, 1.0f), new Vector3(2.3f, 2.2f, 4.2f));
 
         b.Box(body, "Chassis", new Vector3(0f, 1.0f, 0.2f), new Vector3(2.3f, 0.6f, 7.0f), p.Dark);
-        b.Box(body, "Cab", new Vector3(0f, 1.7f, -2.65f), new Vector3(2.4f, 1.3f, 1.9f), p.Orange);
-        b.Cab(body, new Vector3(0f, 2.75f, -2.75f), new Vector3(2.3f, 0.9f, 1.6f), p.Orange);
+        b.Box(body, "Cab", new Vector3(0f, 1.7f, -2.65f), new Vector3(2.4f, 1.3f, 1.9f), p.Blue);
+        b.Cab(body, new Vector3(0f, 2.75f, -2.75f), new Vector3(2.3f, 0.9f, 1.6f), p.Blue);
         b.Box(body, "Bumper", new Vector3(0f, 0.95f, -3.65f), new Vector3(2.4f, 0.3f, 0.2f), p.Steel);
         b.Headlights(body, 0.8f, 1.4f, -3.62f);
+        b.TailLights(body, 0.95f, 1.1f, 3.72f);
+        b.Beacon(body, new Vector3(0.7f, 3.32f, -2.4f));
         b.Box(body, "Drum cradle", new Vector3(0f, 1.5f, 1.0f), new Vector3(1.6f, 0.5f, 3.8f), p.Dark);
         b.Box(body, "Chute", new Vector3(0f, 1.9f, 3.55f), new Vector3(0.5f, 0.12f, 1.3f), p.Steel, new Vector3(-25f, 0f, 0f));
 
@@ -113,11 +116,11 @@ public static class VehiclesWorkers
         var drum = w.Create("Drum", b.Tool);
         drum.Transform.LocalPosition = new Vector3(0f, 2.55f, 1.0f);
         drum.Transform.LocalEulerAngles = new Vector3(78f, 0f, 0f);
-        b.Cylinder(drum, "Shell", Vector3.Zero, 2.2f, 4.0f, p.Drum);
-        b.Cylinder(drum, "Cone", new Vector3(0f, 2.2f, 0f), 1.3f, 0.6f, p.Drum);
+        b.Cylinder(drum, "Shell", Vector3.Zero, 2.2f, 4.0f, p.Red);
+        b.Cylinder(drum, "Cone", new Vector3(0f, 2.2f, 0f), 1.3f, 0.6f, p.Red);
         for (int i = 0; i < 3; i++)
         {
-            b.Box(drum, "Stripe " + i, new Vector3(0f, -1.2f + i * 1.2f, 0f), new Vector3(2.25f, 0.35f, 0.4f), p.Orange, new Vector3(0f, i * 60f, 0f));
+            b.Box(drum, "Stripe " + i, new Vector3(0f, -1.2f + i * 1.2f, 0f), new Vector3(2.25f, 0.35f, 0.4f), p.White, new Vector3(0f, i * 60f, 0f));
         }
         drum.Add<Animator>(a =>
         {
@@ -171,13 +174,15 @@ public static class VehiclesWorkers
         b.Collider("Mast", new Vector3(0f, 4.0f, 2.6f), new Vector3(0.8f, 6f, 0.8f));
 
         b.Box(body, "Chassis", new Vector3(0f, 1.0f, 0f), new Vector3(2.3f, 0.6f, 6.5f), p.Dark);
-        b.Box(body, "Deck", new Vector3(0f, 1.4f, 1.0f), new Vector3(2.3f, 0.2f, 4.2f), p.Red);
-        b.Box(body, "Cab", new Vector3(0f, 1.6f, -2.45f), new Vector3(2.3f, 1.1f, 1.8f), p.Red);
-        b.Cab(body, new Vector3(0f, 2.6f, -2.5f), new Vector3(2.2f, 0.9f, 1.5f), p.Red);
-        b.Box(body, "Engine box", new Vector3(0f, 2.0f, 0.4f), new Vector3(1.8f, 1.0f, 1.8f), p.Red);
+        b.Box(body, "Deck", new Vector3(0f, 1.4f, 1.0f), new Vector3(2.3f, 0.2f, 4.2f), p.Blue);
+        b.Box(body, "Cab", new Vector3(0f, 1.6f, -2.45f), new Vector3(2.3f, 1.1f, 1.8f), p.Blue);
+        b.Cab(body, new Vector3(0f, 2.6f, -2.5f), new Vector3(2.2f, 0.9f, 1.5f), p.Blue);
+        b.Box(body, "Engine box", new Vector3(0f, 2.0f, 0.4f), new Vector3(1.8f, 1.0f, 1.8f), p.Blue);
         b.Headlights(body, 0.8f, 1.3f, -3.3f);
-        b.Box(body, "Mast", new Vector3(0f, 4.2f, 2.6f), new Vector3(0.45f, 6.0f, 0.45f), p.Yellow);
-        b.Box(body, "Mast head", new Vector3(0f, 7.3f, 2.75f), new Vector3(0.7f, 0.4f, 0.8f), p.Yellow);
+        b.TailLights(body, 0.95f, 1.1f, 3.27f);
+        b.Beacon(body, new Vector3(0.7f, 3.17f, -2.2f));
+        b.Box(body, "Mast", new Vector3(0f, 4.2f, 2.6f), new Vector3(0.45f, 6.0f, 0.45f), p.Steel);
+        b.Box(body, "Mast head", new Vector3(0f, 7.3f, 2.75f), new Vector3(0.7f, 0.4f, 0.8f), p.Orange);
         foreach (float x in new[] { -1.1f, 1.1f })
         {
             b.Box(body, "Outrigger", new Vector3(x, 0.6f, 2.9f), new Vector3(0.3f, 0.8f, 0.3f), p.Dark);

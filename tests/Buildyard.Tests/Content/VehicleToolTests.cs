@@ -123,6 +123,62 @@ public sealed class VehicleToolTests
         Assert.True(MathF.Abs(Angle() - rest) < 2f, $"{joint} came back to {Angle()} from {rest}");
     }
 
+    [Theory]
+    [InlineData(Key.J, -1f, 0f)]
+    [InlineData(Key.L, 1f, 0f)]
+    [InlineData(Key.I, 0f, 1f)]
+    [InlineData(Key.K, 0f, -1f)]
+    public void The_arm_keys_move_the_bucket_the_way_they_say_left_right_up_and_down(Key key, float right, float up)
+    {
+        var r = new Rig("backhoe");
+        var bucket = r.Root.GetInChildren<ExcavatorControl>()!.hand;
+        var before = r.Root.Transform.InverseTransformPoint(bucket.Position);
+        r.Hold(key, 0.6f);
+        var moved = r.Root.Transform.InverseTransformPoint(bucket.Position) - before;
+        if (right != 0f)
+        {
+            Assert.True(moved.X * right > 0.5f, $"{key} moved the bucket {moved}");
+        }
+        if (up != 0f)
+        {
+            Assert.True(moved.Y * up > 0.3f, $"{key} moved the bucket {moved}");
+        }
+    }
+
+    public static TheoryData<int, string> StickCases => new()
+    {
+        { 1, "ToolHorizontal" },
+        { 1, "ToolVertical" },
+        { 6, "ToolVertical" },
+        { 7, "ToolVertical" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StickCases))]
+    public void The_gamepads_right_stick_works_the_levels_tool(int level, string stick)
+    {
+        var world = BuildyardGame.Create();
+        world.Ads.Settings = Buildyard.Engine.Ads.AdSettings.Instant(Buildyard.Engine.Ads.AdFillPolicy.Never);
+        world.Store.SetInt("level", level);
+        world.Scenes.Load(BuildyardGame.GamePlay);
+        var host = new Buildyard.Engine.Hosting.HeadlessHost(world);
+        host.RunFrames(3);
+        var car = world.FindOfType<Buildyard.Game.Level.VehicleManager>()!.Cars[level - 1];
+        Func<float> reading = level switch
+        {
+            1 when stick == "ToolHorizontal" => () => car.Transform.InverseTransformPoint(car.GetInChildren<ExcavatorControl>()!.hand.Position).X,
+            1 => () => car.Transform.InverseTransformPoint(car.GetInChildren<ExcavatorControl>()!.hand.Position).Y,
+            6 => () => car.Require<BuildozerControl>().controlSlider.Value,
+            _ => () => car.Require<PalletJack>().lifter.Transform.LocalPosition.Y,
+        };
+        float before = reading();
+        world.Input.SetAxisSource(stick, 0.8f);
+        host.RunFor(0.6f);
+        world.Input.SetAxisSource(stick, 0f);
+        host.RunFrames(2);
+        Assert.True(reading() > before + 0.2f, $"level {level}, {stick}: {before} -> {reading()}");
+    }
+
     [Fact]
     public void The_blade_rises_towards_the_top_of_its_slider_and_skims_the_ground_at_the_bottom()
     {
