@@ -59,6 +59,22 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticMembers => _static.MemberCount;
 
+    /// <summary>What the last pass drew, for --frame-stats.</summary>
+    public string Describe(World world)
+    {
+        int vertices = 0;
+        foreach (var b in _static.Batches)
+        {
+            vertices += b.Vertices;
+        }
+        int moving = 0;
+        foreach (var g in _groups)
+        {
+            moving += g.Count;
+        }
+        return $"drawing {world.Scenes.CurrentName}: {world.Render.Renderers.Count} renderers, {_static.MemberCount} static merged into {_static.Batches.Count} meshes ({vertices} vertices), {moving} moving in view, {DrawCalls} draw calls";
+    }
+
     private sealed class Group(MeshCache.Entry mesh, EngineMaterial material)
     {
         public readonly MeshCache.Entry Mesh = mesh;
@@ -100,9 +116,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && !b.Material.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
+            if (camera.Sees(b.Layer) && !b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
-                DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+                DrawBatch(b);
             }
         }
         for (int i = 0; i < _groups.Count; i++)
@@ -121,9 +137,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && b.Material.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
+            if (camera.Sees(b.Layer) && b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
-                DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+                DrawBatch(b);
             }
         }
         for (int i = 0; i < _transparent.Count; i++)
@@ -249,6 +265,18 @@ internal sealed class SceneRenderer : IDisposable
         SetColor(ref _instanced, g.Material.MainColor);
         Raylib.DrawMeshInstanced(g.Mesh.Gpu, _instanced, g.Transforms, g.Count);
         DrawCalls++;
+    }
+
+    private void DrawBatch(StaticBatches.Batch b)
+    {
+        if (b.Material != null)
+        {
+            DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+        }
+        else
+        {
+            DrawOne(b.Gpu, EngineColor.White, Matrix4x4.Identity, unlit: false);
+        }
     }
 
     private void DrawOne(Mesh mesh, EngineMaterial material, Matrix4x4 transform)
