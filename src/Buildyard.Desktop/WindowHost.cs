@@ -105,7 +105,8 @@ public static class WindowHost
                 {
                     world.Input.ReleaseAll();
                 }
-                focusPaused = !focused && o.PauseOnFocusLoss;
+                // A script drives the game itself: it must not stall because someone clicked another window.
+                focusPaused = !focused && o.PauseOnFocusLoss && script is not { IsFinished: false };
                 world.Audio.Muted = focusPaused;
                 log.Info(focused ? "window focused" : focusPaused ? "window lost focus: paused and muted" : "window lost focus");
             }

@@ -121,11 +121,13 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetScene(look, eye);
         _unlit = false;
 
-        // Opaque first: the merged town, then moving things.
+        // Opaque first: the merged town near to far (what is near hides what is behind it before it is shaded),
+        // the ground and other big flat pieces after it, then moving things.
         var batches = _static.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        SortByDistance(batches, eye);
+        for (int i = 0; i < _order.Count; i++)
         {
-            var b = batches[i];
+            var b = _order[i];
             if (camera.Sees(b.Layer) && !b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
                 DrawBatch(b);
@@ -269,6 +271,36 @@ internal sealed class SceneRenderer : IDisposable
         new(Math.Max(MathF.Abs(size.X), 1e-4f), size.Y == 0f ? 1f : Math.Max(MathF.Abs(size.Y), 1e-4f), Math.Max(MathF.Abs(size.Z), 1e-4f));
 
     private Matrix4x4 _world;
+    private readonly List<StaticBatches.Batch> _order = [];
+
+    // Insertion sort into a kept list: a few dozen batches, nearly sorted from the last frame, no allocation.
+    private void SortByDistance(IReadOnlyList<StaticBatches.Batch> batches, Vector3 eye)
+    {
+        if (_order.Count != batches.Count)
+        {
+            _order.Clear();
+            for (int i = 0; i < batches.Count; i++)
+            {
+                _order.Add(batches[i]);
+            }
+        }
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var b = _order[i];
+            b.SortKey = (b.IsGround ? 1e12f : 0f) + Vector3.DistanceSquared(eye, Vector3.Clamp(eye, b.Min, b.Max));
+        }
+        for (int i = 1; i < _order.Count; i++)
+        {
+            var b = _order[i];
+            int j = i - 1;
+            while (j >= 0 && _order[j].SortKey > b.SortKey)
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = b;
+        }
+    }
 
     private ref readonly Matrix4x4 WorldOf(MeshRenderer r)
     {
