@@ -9,6 +9,10 @@ using Raylib_cs;
 // Whole-run drawing measurement: our host's renderer against a bare one-DrawMesh-per-object loop, same scene,
 // same window, interleaved rounds so both see the same machine. Run under a display, e.g.
 //   xvfb-run -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/Buildyard.RenderBench
+if (args.Length == 2 && args[0] == "look")
+{
+    return Look(args[1]);
+}
 int framesPerRound = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 300;
 string? shots = args.Length > 1 ? args[1] : null;
 const int Rounds = 3;
@@ -20,7 +24,8 @@ if (DisplayCheck.Problem() is { } problem)
     return 2;
 }
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-if (Environment.GetEnvironmentVariable("BENCH_MSAA") != "0")
+// Like the host on a software renderer: no multisampling (BENCH_MSAA=1 measures with it).
+if (Environment.GetEnvironmentVariable("BENCH_MSAA") == "1")
 {
     Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
 }
@@ -99,3 +104,34 @@ bare.Dispose();
 graphics.Dispose();
 Raylib.CloseWindow();
 return 0;
+
+// A picture of the look scene (every model the host draws), after two seconds of play.
+static int Look(string file)
+{
+    if (DisplayCheck.Problem() is { } why)
+    {
+        Console.Error.WriteLine("no display: " + why);
+        return 2;
+    }
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(1280, 720, "Buildyard look");
+    var world = LookScene.Create();
+    world.Log.Written += l => Console.WriteLine(l.Text);
+    var graphics = new Graphics(world.Log);
+    for (int i = 0; i < 120; i++)
+    {
+        world.Input.BeginFrame();
+        world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.Frame(1f / 60f);
+        Raylib.BeginDrawing();
+        graphics.Draw(world);
+        if (i == 119)
+        {
+            Screenshot.Save(file, Console.WriteLine);
+        }
+        Raylib.EndDrawing();
+    }
+    graphics.Dispose();
+    Raylib.CloseWindow();
+    return 0;
+}

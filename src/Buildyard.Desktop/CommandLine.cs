@@ -12,16 +12,17 @@ public static class CommandLine
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: the user's data folder)" };
-        var level = new Option<int?>("--level") { Description = "Start straight in level N (for development)" };
+        var level = new Option<int?>("--level") { Description = "Start straight in level N (for development; 11 is the free-drive test level)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit (with --frames)" };
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit (default with --screenshot: 60; headless: 600)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows" };
         var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Print the median and 99th percentile frame time when the game ends" };
         var keepRunning = new Option<bool>("--keep-running-unfocused") { Description = "Do not pause and mute when the window loses focus" };
 
         var root = new RootCommand("Buildyard: a construction-vehicle game")
         {
-            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning,
+            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning, frameStats,
         };
         root.SetAction(r =>
         {
@@ -42,6 +43,7 @@ public static class CommandLine
             Headless = r.GetValue(headless),
             Script = r.GetValue(script),
             PauseOnFocusLoss = !r.GetValue(keepRunning),
+            FrameStats = r.GetValue(frameStats),
             });
         });
         return root;

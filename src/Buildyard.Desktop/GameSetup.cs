@@ -4,6 +4,7 @@ using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Desktop;
@@ -70,7 +71,12 @@ public sealed class GameSetup : IDisposable
         {
             world.App.UrlOpener = OpenInBrowser;
         }
-        if (o.Level is { } level)
+        if (o.Level is > GamePlayScreen.LevelCount)
+        {
+            // Beyond the ten: the free-drive test level, which leaves the stored progress alone.
+            world.Scenes.Load(FreeDriveLevel.SceneName);
+        }
+        else if (o.Level is { } level)
         {
             // Development start: skip the menus and play the level straight away.
             Preferences.Instance.Level = level;

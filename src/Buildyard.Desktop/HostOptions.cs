@@ -13,4 +13,5 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     public string? Script { get; init; }
     public bool PauseOnFocusLoss { get; init; } = true;
+    public bool FrameStats { get; init; }
 }

@@ -1,4 +1,5 @@
 using Buildyard.Engine.Scenes;
+using System.Runtime.InteropServices;
 using Buildyard.Desktop.Drawing;
 using Raylib_cs;
 
@@ -24,17 +25,30 @@ public static class WindowHost
         bool fixedStep = o.Screenshot != null || o.Frames != null || o.Script != null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!fixedStep)
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("no display: the window could not be opened");
             return 2;
+        }
+        var renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
+        {
+            // Smooth edges cost a software renderer about half its frame rate: reopen without them.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(o.Width, o.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("no display: the window could not be opened");
+                return 2;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -43,9 +57,9 @@ public static class WindowHost
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {Rlgl.GetVersion()}");
+        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer ?? "OpenGL"}{(GlInfo.IsSoftware(renderer) ? " (software: no multisampling)" : "")}");
 
-        var graphics = new Graphics(log);
+        var graphics = new Graphics(log) { Describe = o.FrameStats };
         var input = new InputFeeder(world);
         var sound = new SoundPlayer(world);
         var script = setup.Script;
@@ -53,24 +67,31 @@ public static class WindowHost
         if (script != null)
         {
             script.ShotTaker = f => pendingShot = f;
+            // No one sits at a scripted run to close ads: each one is watched to its end and closed at once.
+            world.Ads.Screen.AutoClose = true;
         }
 
+        var times = o.FrameStats ? new FrameTimes() : null;
+        // Ctrl+C or a polite kill ends the game the way closing the window does, so progress is flushed.
+        bool stopRequested = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stopRequested = true; });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopRequested = true; });
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
         bool wasFocused = true;
         bool focusPaused = false;
         int exit = 0;
         for (int frame = 0; frame < frames; frame++)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || Volatile.Read(ref stopRequested))
             {
-                log.Info("window closed");
+                log.Info(stopRequested ? "stopped" : "window closed");
                 break;
             }
             if (world.App.QuitRequested)
             {
                 break;
             }
-            HandleFullscreenKeys();
+            HandleFullscreenKeys(log);
 
             // Focus: pause and mute on losing it (a setting), release held keys so nothing sticks.
             bool focused = Raylib.IsWindowFocused();
@@ -120,6 +141,11 @@ public static class WindowHost
                 exit = 1;
             }
             Raylib.EndDrawing();
+            times?.Tick();
+        }
+        if (times != null)
+        {
+            log.Info(times.Summary());
         }
 
         if (script != null && HeadlessRun.Finish(world, script) != 0)
@@ -133,13 +159,14 @@ public static class WindowHost
         return exit;
     }
 
-    private static void HandleFullscreenKeys()
+    private static void HandleFullscreenKeys(Engine.App.Log log)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
             Raylib.ToggleBorderlessWindowed();
+            log.Info($"full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
         }
     }
 }

@@ -18,6 +18,16 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
     private static readonly Color White = new(255, 255, 255, 255);
     private float _k = 1f;
 
+    // Texts built once per banner or ad, not per frame: the host draws without allocating.
+    private MadeUpAd? _bannerCreative;
+    private string _bannerTag = "";
+    private string _bannerLine = "";
+    private FullScreenAd? _ad;
+    private string _adTag = "";
+    private string _countdown = "";
+    private int _countdownKey = int.MinValue;
+    private static readonly string[] Numbers = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     public void Draw(World world)
     {
         var screen = world.Ads.Screen;
@@ -37,8 +47,14 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
         var r = Scale(screen.BannerRect);
         Raylib.DrawRectangleRec(r, Rgb(banner.Creative.Colour));
         Raylib.DrawRectangle((int)r.X, (int)(r.Y + r.Height - 2 * _k), (int)r.Width, (int)(2 * _k), Ink);
-        Tag(r.X + 10 * _k, r.Y + 14 * _k, "Ad · " + banner.Network);
-        Label(banner.Creative.Title + " — " + banner.Creative.Slogan, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 24f, true, Ink);
+        if (!ReferenceEquals(_bannerCreative, banner.Creative) || !_bannerTag.EndsWith(banner.Network, StringComparison.Ordinal))
+        {
+            _bannerCreative = banner.Creative;
+            _bannerTag = "Ad · " + banner.Network;
+            _bannerLine = banner.Creative.Title + " — " + banner.Creative.Slogan;
+        }
+        Tag(r.X + 10 * _k, r.Y + 14 * _k, _bannerTag);
+        Label(_bannerLine, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 24f, true, Ink);
     }
 
     private void DrawFullScreen(AdScreen screen, FullScreenAd ad)
@@ -48,11 +64,23 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
         Raylib.DrawRectangleRec(all, Rgb(ad.Creative.Colour));
         var card = Scale(new RectangleF(size.Width / 2 - 420, size.Height * 0.2f, 840, size.Height * 0.62f));
         Raylib.DrawRectangleRounded(card, 0.08f, 8, new Color(255, 255, 255, 230));
-        Tag(20 * _k, 20 * _k, "Ad · " + ad.Network);
+        if (!ReferenceEquals(_ad, ad))
+        {
+            _ad = ad;
+            _adTag = "Ad · " + ad.Network;
+            _countdownKey = int.MinValue;
+        }
+        Tag(20 * _k, 20 * _k, _adTag);
         float cx = all.Width / 2;
         Label(ad.Creative.Title, new Vector2(cx, card.Y + 90 * _k), 72f, true, Ink);
         Label(ad.Creative.Slogan, new Vector2(cx, card.Y + 180 * _k), 34f, false, Ink);
-        string countdown = ad.CountdownText;
+        int key = ad.IsWatched ? -1 : ad.SecondsLeft;
+        if (key != _countdownKey)
+        {
+            _countdownKey = key;
+            _countdown = ad.CountdownText;
+        }
+        string countdown = _countdown;
         if (countdown.Length > 0)
         {
             Label(countdown, new Vector2(cx, card.Y + 240 * _k), 28f, true, Ink);
@@ -73,7 +101,7 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
         {
             int left = (int)Math.Ceiling(ad.CloseAfter - ad.Elapsed);
             var close = Scale(screen.CloseButtonRect);
-            Label(left.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2), 36f, true, Ink);
+            Label(Numbers[Math.Clamp(left, 0, Numbers.Length - 1)], new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2), 36f, true, Ink);
         }
     }
 

@@ -22,6 +22,11 @@ internal sealed class Graphics : IDisposable
     }
 
     private long _frame;
+    private int _describedScene = -1;
+    private long _describeAt;
+
+    /// <summary>Logs a line about what is drawn, a second after each scene load (for --frame-stats).</summary>
+    public bool Describe { get; set; }
 
     public FontSet Fonts { get; }
     public LitShader Shader { get; }
@@ -55,6 +60,15 @@ internal sealed class Graphics : IDisposable
         if (render.ActiveCamera is { } main)
         {
             Scene.Draw(world, main, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Describe && world.Scenes.LoadCount != _describedScene)
+            {
+                _describedScene = world.Scenes.LoadCount;
+                _describeAt = _frame + 60;
+            }
+            if (Describe && _frame == _describeAt)
+            {
+                world.Log.Info(Scene.Describe(world));
+            }
         }
         else
         {

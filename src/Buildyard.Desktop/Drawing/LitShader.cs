@@ -15,12 +15,14 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
         out vec3 fragPosition;
         out vec3 fragLight;
+        out vec4 fragTint;
         vec3 lightFor(vec3 n)
         {
             if (unlit > 0.5) return vec3(1.0);
@@ -39,6 +41,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTint = vertexColor;
             fragLight = lightFor(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -51,6 +54,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragTint = vertexColor;
             fragLight = lightFor(normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
@@ -60,6 +64,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragLight;
+        in vec4 fragTint;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -67,9 +72,9 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 color = colDiffuse.rgb * fragLight;
+            vec3 color = colDiffuse.rgb * fragTint.rgb * fragLight;
             float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), colDiffuse.a * fragTint.a);
         }
         """;
 

@@ -39,6 +39,16 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocIndices();
+        bool colored = data.Colors.Count == data.VertexCount && data.VertexCount > 0;
+        if (colored)
+        {
+            mesh.AllocColors();
+            var col = mesh.ColorsAs<Color>();
+            for (int i = 0; i < data.VertexCount; i++)
+            {
+                col[i] = data.Colors[i];
+            }
+        }
         var pos = mesh.VerticesAs<Vector3>();
         var nor = mesh.NormalsAs<Vector3>();
         var idx = mesh.IndicesAs<ushort>();

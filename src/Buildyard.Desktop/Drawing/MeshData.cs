@@ -14,6 +14,9 @@ internal sealed class MeshData
     public readonly List<Vector3> Normals = [];
     public readonly List<int> Indices = [];
 
+    /// <summary>Per-vertex colours when a merge bakes several materials into one mesh; empty otherwise.</summary>
+    public readonly List<Raylib_cs.Color> Colors = [];
+
     public int VertexCount => Positions.Count;
 
     public int Vertex(Vector3 p, Vector3 n)
@@ -40,14 +43,18 @@ internal sealed class MeshData
         Triangle(i, k, l);
     }
 
-    /// <summary>Appends another mesh moved by a world matrix (normals by its inverse transpose).</summary>
-    public void Append(MeshData other, in Matrix4x4 world, in Matrix4x4 normalMatrix)
+    /// <summary>Appends another mesh moved by a world matrix (normals by its inverse transpose), optionally in one colour.</summary>
+    public void Append(MeshData other, in Matrix4x4 world, in Matrix4x4 normalMatrix, Raylib_cs.Color? color = null)
     {
         int offset = VertexCount;
         for (int i = 0; i < other.VertexCount; i++)
         {
             var n = Vector3.TransformNormal(other.Normals[i], normalMatrix);
             Vertex(Vector3.Transform(other.Positions[i], world), n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+            if (color is { } c)
+            {
+                Colors.Add(c);
+            }
         }
         foreach (int index in other.Indices)
         {

@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private Mesh _shadowDisc;
     private Texture2D _particleDot;
     private int _groupScene = -1;
+    private Frustum _frustum;
     private int _vehicleScene = -1;
     private bool _unlit;
 
@@ -58,6 +59,22 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticMembers => _static.MemberCount;
 
+    /// <summary>What the last pass drew, for --frame-stats.</summary>
+    public string Describe(World world)
+    {
+        int vertices = 0;
+        foreach (var b in _static.Batches)
+        {
+            vertices += b.Vertices;
+        }
+        int moving = 0;
+        foreach (var g in _groups)
+        {
+            moving += g.Count;
+        }
+        return $"drawing {world.Scenes.CurrentName}: {world.Render.Renderers.Count} renderers, {_static.MemberCount} static merged into {_static.Batches.Count} meshes ({vertices} vertices), {moving} moving in view, {DrawCalls} draw calls";
+    }
+
     private sealed class Group(MeshCache.Entry mesh, EngineMaterial material)
     {
         public readonly MeshCache.Entry Mesh = mesh;
@@ -72,7 +89,6 @@ internal sealed class SceneRenderer : IDisposable
         var render = world.Render;
         int loads = world.Scenes.LoadCount;
         _static.Update(render, loads);
-        Collect(render, camera, loads);
         DrawCalls = 0;
 
         Clear(render, camera);
@@ -81,8 +97,10 @@ internal sealed class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
             : Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 0.1f));
         var view = Matrix4x4.Transpose(camera.ViewMatrix);
+        _frustum = Frustum.From(camera.ViewMatrix * Matrix4x4.Transpose(projection));
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        Collect(render, camera, loads);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -98,9 +116,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && !b.Material.IsTransparent)
+            if (camera.Sees(b.Layer) && !b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
-                DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+                DrawBatch(b);
             }
         }
         for (int i = 0; i < _groups.Count; i++)
@@ -119,9 +137,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && b.Material.IsTransparent)
+            if (camera.Sees(b.Layer) && b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
-                DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+                DrawBatch(b);
             }
         }
         for (int i = 0; i < _transparent.Count; i++)
@@ -192,6 +210,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            ref readonly var world = ref WorldOf(r);
+            if (!_frustum.SeesSphere(world.Translation, Radius(r.Mesh, world)))
+            {
+                continue;
+            }
             var key = (r.Mesh, r.Material);
             if (!_groupIndex.TryGetValue(key, out var g))
             {
@@ -203,12 +226,29 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
             }
-            g.Transforms[g.Count++] = Matrix4x4.Transpose(r.Object.Transform.WorldMatrix);
+            g.Transforms[g.Count++] = Matrix4x4.Transpose(world);
             if (g.Count == 1 && g.Material.IsTransparent)
             {
                 _transparent.Add(g);
             }
         }
+    }
+
+    private Matrix4x4 _world;
+
+    private ref readonly Matrix4x4 WorldOf(MeshRenderer r)
+    {
+        _world = r.Object.Transform.WorldMatrix;
+        return ref _world;
+    }
+
+    /// <summary>A sphere round the mesh as placed: its half-diagonal times the largest axis scale.</summary>
+    private static float Radius(EngineMesh mesh, in Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return mesh.Extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) + 0.01f;
     }
 
     private void DrawGroup(Group g)
@@ -225,6 +265,18 @@ internal sealed class SceneRenderer : IDisposable
         SetColor(ref _instanced, g.Material.MainColor);
         Raylib.DrawMeshInstanced(g.Mesh.Gpu, _instanced, g.Transforms, g.Count);
         DrawCalls++;
+    }
+
+    private void DrawBatch(StaticBatches.Batch b)
+    {
+        if (b.Material != null)
+        {
+            DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
+        }
+        else
+        {
+            DrawOne(b.Gpu, EngineColor.White, Matrix4x4.Identity, unlit: false);
+        }
     }
 
     private void DrawOne(Mesh mesh, EngineMaterial material, Matrix4x4 transform)

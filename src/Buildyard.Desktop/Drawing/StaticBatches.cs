@@ -7,25 +7,35 @@ using EngineMaterial = Buildyard.Engine.Rendering.Material;
 namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
-/// Static renderers merged by material and layer into a few big meshes, already in world space, so a whole town
-/// costs a handful of draw calls. Rebuilt when the render registry says a static renderer came, went or changed;
-/// a "static" renderer that moves anyway is taken out of the merge and drawn as a moving one from then on.
+/// Static renderers merged into a few big meshes, already in world space, so a whole town costs a handful of draw
+/// calls. Lit opaque ones of every material go together, their colours baked into the vertices, one mesh per square
+/// of town (so a camera skips the squares it cannot see); see-through and unlit ones are merged per material.
+/// Rebuilt when the render registry says a static renderer came, went or changed, or when a merged material changes
+/// (a painted wall); a "static" renderer that moves anyway leaves the merge and is drawn as a moving one.
 /// </summary>
 internal sealed class StaticBatches(MeshCache meshes) : IDisposable
 {
+    private const float CellSize = 80f;
+
     private readonly List<Batch> _batches = [];
     private readonly List<(MeshRenderer Renderer, int Version)> _members = [];
+    private readonly List<(EngineMaterial Material, int Version)> _materials = [];
     private readonly HashSet<MeshRenderer> _moving = [];
     private int _builtVersion = -1;
     private int _builtScene = -1;
 
     public sealed class Batch
     {
-        public EngineMaterial Material = null!;
+        /// <summary>The material of a per-material batch; null when the colours are in the vertices.</summary>
+        public EngineMaterial? Material;
         public int Layer;
         public Mesh Gpu;
         public int Vertices;
         public float Footprint;
+        public Vector3 Min;
+        public Vector3 Max;
+
+        public bool IsTransparent => Material is { IsTransparent: true };
     }
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -53,6 +63,10 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
                 rebuild = true;
             }
         }
+        for (int i = 0; i < _materials.Count && !rebuild; i++)
+        {
+            rebuild = _materials[i].Material.Version != _materials[i].Version;
+        }
         if (rebuild)
         {
             Rebuild(render);
@@ -64,47 +78,61 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
     private void Rebuild(RenderSettings render)
     {
         Clear();
-        var groups = new Dictionary<(EngineMaterial, int), List<MeshRenderer>>();
+        // Key: (material for per-material batches or null for baked colours, layer, square of town).
+        var groups = new Dictionary<(EngineMaterial?, int, int, int), List<MeshRenderer>>();
+        var seen = new HashSet<EngineMaterial>();
         foreach (var r in render.Renderers)
         {
             if (!r.IsVisible || !Holds(r))
             {
                 continue;
             }
-            var key = (r.Material, r.Layer);
+            var m = r.Material;
+            var p = r.Object.Transform.Position;
+            var key = (m.IsTransparent || m.Unlit ? m : null, r.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = [];
             }
             list.Add(r);
             _members.Add((r, r.Object.Transform.Version));
+            if (seen.Add(m))
+            {
+                _materials.Add((m, m.Version));
+            }
         }
-        foreach (var ((material, layer), list) in groups)
+        foreach (var ((material, layer, _, _), list) in groups)
         {
-            var data = new MeshData();
-            foreach (var r in list)
-            {
-                var source = meshes.Get(r.Mesh).Data;
-                // Split where the 16-bit index buffer would overflow.
-                if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
-                {
-                    Add(material, layer, data);
-                    data = new MeshData();
-                }
-                var world = r.Object.Transform.WorldMatrix;
-                Matrix4x4.Invert(world, out var inv);
-                data.Append(source, world, Matrix4x4.Transpose(inv));
-            }
-            if (data.VertexCount > 0)
-            {
-                Add(material, layer, data);
-            }
+            Merge(material, layer, list);
         }
         // Small things first, the ground last: hidden ground pixels then fail the depth test before shading.
         _batches.Sort(static (a, b) => a.Footprint.CompareTo(b.Footprint));
     }
 
-    private void Add(EngineMaterial material, int layer, MeshData data)
+    private void Merge(EngineMaterial? material, int layer, List<MeshRenderer> list)
+    {
+        var data = new MeshData();
+        foreach (var r in list)
+        {
+            var source = meshes.Get(r.Mesh).Data;
+            // Split where the 16-bit index buffer would overflow.
+            if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
+            {
+                Add(material, layer, data);
+                data = new MeshData();
+            }
+            var world = r.Object.Transform.WorldMatrix;
+            Matrix4x4.Invert(world, out var inv);
+            Raylib_cs.Color? baked = material == null ? SceneRenderer.ToRaylib(r.Material.MainColor with { A = 1f }) : null;
+            data.Append(source, world, Matrix4x4.Transpose(inv), baked);
+        }
+        if (data.VertexCount > 0)
+        {
+            Add(material, layer, data);
+        }
+    }
+
+    private void Add(EngineMaterial? material, int layer, MeshData data)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -113,7 +141,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        // The largest single face decides: a ground plane or a long road is drawn after the houses on it.
+        // Big triangles (a ground plane, a long road) are drawn after the small ones on top of them.
         var size = max - min;
         _batches.Add(new Batch
         {
@@ -122,6 +150,8 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             Gpu = MeshCache.Upload(data),
             Vertices = data.VertexCount,
             Footprint = MathF.Max(size.X * size.Z, MathF.Max(size.X * size.Y, size.Y * size.Z)) / MathF.Max(data.Indices.Count / 3, 1),
+            Min = min,
+            Max = max,
         });
     }
 
@@ -133,6 +163,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         }
         _batches.Clear();
         _members.Clear();
+        _materials.Clear();
     }
 
     public void Dispose() => Clear();

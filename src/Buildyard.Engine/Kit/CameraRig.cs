@@ -15,6 +15,8 @@ public sealed class CameraRig : Behaviour
     private bool _snap = true;
     private Vector3 _heading = -Vector3.UnitZ;
     private float _distance;
+    private SceneObject? _anchorObject;
+    private Func<Collider, bool>? _notAnchor;
 
     /// <summary>The transform followed; null leaves the camera where it is. Setting it jumps the camera behind the new anchor.</summary>
     public Transform? Anchor
@@ -87,7 +89,9 @@ public sealed class CameraRig : Behaviour
         var dir = offset / wanted;
         float allowed = wanted;
         var ignore = anchor.Object.GetInParent<Rigidbody>();
-        if (World.Physics.SphereCast(look, CollisionRadius, dir, out var hit, wanted, ignore, filter: c => !IsPartOf(c.Object, anchor.Object)))
+        _anchorObject = anchor.Object;
+        _notAnchor ??= c => !IsPartOf(c.Object, _anchorObject!);
+        if (World.Physics.SphereCast(look, CollisionRadius, dir, out var hit, wanted, ignore, filter: _notAnchor))
         {
             allowed = MathF.Max(MinDistance, hit.Distance - 0.05f);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
@@ -117,6 +118,12 @@ public sealed class VehicleController : Behaviour, IForceSource
     /// <summary>Pitch for the engine sound: about 0.8 at idle, rising with speed and throttle to about 2.</summary>
     public float EnginePitch { get; private set; } = 0.8f;
 
+    /// <summary>
+    /// The engine's looping sound, if the content gives one: it plays while the vehicle answers its driver, with its
+    /// pitch at <see cref="EnginePitch"/>.
+    /// </summary>
+    public AudioSource? EngineSound { get; set; }
+
     /// <summary>How many times the vehicle was put back on its wheels.</summary>
     public int RescueCount { get; private set; }
 
@@ -192,6 +199,27 @@ public sealed class VehicleController : Behaviour, IForceSource
             Rescue();
         }
         UpdateVisuals();
+        UpdateSound();
+    }
+
+    private void UpdateSound()
+    {
+        var sound = EngineSound;
+        if (sound == null || sound.IsDestroyed)
+        {
+            return;
+        }
+        sound.Pitch = EnginePitch;
+        bool wanted = ControlEnabled && sound.IsActiveAndEnabled;
+        if (wanted && !sound.IsPlaying)
+        {
+            sound.Loop = true;
+            sound.Play();
+        }
+        else if (!wanted && sound.IsPlaying)
+        {
+            sound.Stop();
+        }
     }
 
     void IForceSource.ApplyForces(float dt)
@@ -411,7 +439,8 @@ public sealed class VehicleController : Behaviour, IForceSource
         Speed = fs;
         IsUpsideDown = up.Y < 0.3f;
         EnginePitch = 0.8f + 1.0f * speedShare + 0.2f * MathF.Abs(throttle);
-        if (grounded == n && up.Y > 0.95f && _stepTime - _lastSafeTime >= SafePoseInterval)
+        // A good pose: on all wheels, level, and getting somewhere (not pressed against a wall).
+        if (grounded == n && up.Y > 0.95f && MathF.Abs(fs) > 1f && _stepTime - _lastSafeTime >= SafePoseInterval)
         {
             _lastSafeTime = _stepTime;
             _safe[_safeNext] = (Transform.Position, Upright(rot), _stepTime);
@@ -483,17 +512,20 @@ public sealed class VehicleController : Behaviour, IForceSource
         {
             return false;
         }
-        // The newest pose at least a second old was taken before the trouble began.
-        int best = -1;
-        int newest = -1;
-        for (int i = 0; i < _safeCount; i++)
+        // A second of good driving before the last good pose: back before the trouble began.
+        int newest = 0;
+        for (int i = 1; i < _safeCount; i++)
         {
-            var s = _safe[i];
-            if (newest < 0 || s.Time > _safe[newest].Time)
+            if (_safe[i].Time > _safe[newest].Time)
             {
                 newest = i;
             }
-            if (_stepTime - s.Time >= 1.0 && (best < 0 || s.Time > _safe[best].Time))
+        }
+        int best = -1;
+        for (int i = 0; i < _safeCount; i++)
+        {
+            var s = _safe[i];
+            if (_safe[newest].Time - s.Time >= 1.0 && (best < 0 || s.Time > _safe[best].Time))
             {
                 best = i;
             }

@@ -274,14 +274,20 @@ public sealed class PhysicsWorld : IParticleCollisions
         rb.SyncedVersion = t.Version;
     }
 
-    /// <summary>Game code moved the body's transform: the body goes there, keeping its velocity.</summary>
+    /// <summary>
+    /// Game code moved the body's transform (a vehicle snapped onto its parking spot, a part dragged by the pointer):
+    /// the body goes there and stands, rather than sliding off the spot with the speed it came in with.
+    /// </summary>
     private static void Teleport(Rigidbody rb)
     {
         var t = rb.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        rb.Body!.Position = (pos + Vector3.Transform(rb.CenterOfMass, rot)).ToJ();
-        rb.Body.Orientation = rot.ToJ();
+        var body = rb.Body!;
+        body.Position = (pos + Vector3.Transform(rb.CenterOfMass, rot)).ToJ();
+        body.Orientation = rot.ToJ();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
         rb.PreviousPosition = rb.CurrentPosition = pos;
         rb.PreviousRotation = rb.CurrentRotation = rot;
         rb.SyncedVersion = t.Version;

@@ -8,7 +8,7 @@ namespace Buildyard.Engine.Physics;
 /// <summary>
 /// A simulated body. The colliders on this object and below it (down to the next rigid body) are its shape; the
 /// simulation writes the body's pose into the transform after every physics step, and a transform moved by game code
-/// (a teleport, a snap onto a parking spot) moves the body there before the next step, keeping its velocity.
+/// (a teleport, a snap onto a parking spot) puts the body there at rest before the next step.
 /// Forces and torques added between steps act during the next step.
 /// </summary>
 public sealed class Rigidbody : Behaviour

@@ -29,6 +29,8 @@ public static class BuildyardGame
         world.Scenes.Register(LevelSelection, LevelSelectionScreen.Build);
         world.Scenes.Register(LoadingScene, LoadingScreen.Build);
         world.Scenes.Register(GamePlay, GamePlayScreen.Build);
+        // Outside the level flow: the free-drive test level (the desktop's --level 11).
+        world.Scenes.Register(Levels.FreeDriveLevel.SceneName, Levels.FreeDriveLevel.Build);
         world.Scenes.Load(0);
         return world;
     }

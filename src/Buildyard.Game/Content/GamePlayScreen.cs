@@ -1,5 +1,3 @@
-using Buildyard.Engine.Kit;
-using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Level;
 
@@ -15,26 +13,18 @@ public static class GamePlayScreen
 
     public static void Build(World w)
     {
+        // The town, the ten vehicles with their cameras, and their driving and tool controls.
+        var play = GamePlayWorld.Build(w);
         var levelsRoot = w.Create("Levels");
         var spawnsRoot = w.Create("PlayerSpawns");
-        var vehiclesRoot = w.Create("Vehicles");
-        var cams = w.Create("VehicleCams");
         var levels = new SceneObject[LevelCount];
         var spawns = new SceneObject[LevelCount];
-        var cars = new SceneObject[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
             int level = i + 1;
             levels[i] = w.Create("Level " + level, levelsRoot, active: false);
             spawns[i] = w.Create("Spawn " + level, spawnsRoot);
-            cars[i] = Vehicle(w, "Vehicle " + level, vehiclesRoot);
-            w.Create("VehicleCam " + level, cams, active: false);
         }
-
-        var canvas = w.Create("Canvas");
-        var excavator = w.Create("ExcavatorControls", canvas, active: false);
-        var pallet = w.Create("PalletControlls", canvas, active: false);
-        var bulldozer = w.Create("BuildozerControls", canvas, active: false);
 
         var managers = w.Create("LevelSetup");
         var levelManager = managers.Add<LevelManager>(m =>
@@ -44,23 +34,13 @@ public static class GamePlayScreen
         });
         managers.Add<VehicleManager>(m =>
         {
-            m.Cars = cars;
-            m.VehicleCams = cams;
-            m.ExcavatorControls = excavator;
-            m.PalletControlls = pallet;
-            m.BuildozerControls = bulldozer;
+            m.Cars = play.Fleet.Cars;
+            m.VehicleCams = play.Fleet.VehicleCams;
+            m.ExcavatorControls = play.Panels.ExcavatorControls;
+            m.PalletControlls = play.Panels.PalletControlls;
+            m.BuildozerControls = play.Panels.BuildozerControls;
         });
 
         GamePlayHud.Build(w, levelManager);
-    }
-
-    /// <summary>A vehicle root: the body held still and the controller deaf until the level hands it over.</summary>
-    private static SceneObject Vehicle(World w, string name, SceneObject parent)
-    {
-        var car = w.Create(name, parent);
-        car.Tag = "Player";
-        car.Add<Rigidbody>(b => b.Constraints = RigidbodyConstraints.FreezeAll);
-        car.Add<VehicleController>();
-        return car;
     }
 }

@@ -42,7 +42,7 @@ public static class TownBuildings
         Shop(kit, g, "Shop Hardware", new Vector3(-45f, y, -42f), 0f, p.Walls[3], p.Awnings[1]);
         Shop(kit, g, "Shop Cafe", new Vector3(-22f, y, -42f), 0f, p.Walls[4], p.Awnings[0]);
 
-        layout.AddSpot("Shops", new Vector3(-35f, 1f, -7f), 0f);
+        layout.AddSpot("Shops", new Vector3(-35f, y, -7.5f), 0f);
     }
 
     /// <summary>A gabled house: walls, a roof laid as a box turned 45°, door, windows and chimney.</summary>

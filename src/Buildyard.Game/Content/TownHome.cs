@@ -52,10 +52,10 @@ public static class TownHome
         TownStreetFurniture.Tree(kit, garden, new Vector3(-84f, y, 44f), 0);
         TownStreetFurniture.Tree(kit, garden, new Vector3(-98f, y, 42f), 1);
 
-        layout.AddSpot("Home driveway", new Vector3(-126f, 1f, 24f), 0f);
-        layout.AddSpot("Home front", new Vector3(-112f, 1f, 12f), 0f);
-        layout.AddSpot("Garden party", new Vector3(-91f, 1f, 30f), 0f);
-        layout.AddSpot("Home kerb", new Vector3(-100f, 1f, 3f), -90f);
+        layout.AddSpot("Home driveway", new Vector3(-126f, y + 0.03f, 24f), 0f);
+        layout.AddSpot("Home front", new Vector3(-112f, y + 0.02f, 12f), 0f);
+        layout.AddSpot("Garden party", new Vector3(-91f, y + 0.02f, 27f), 0f);
+        layout.AddSpot("Home kerb", new Vector3(-98f, 0.02f, 3.2f), -90f);
     }
 
     /// <summary>A picket fence of the given length along its local X, with one collider for its whole length.</summary>

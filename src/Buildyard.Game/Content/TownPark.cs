@@ -63,7 +63,7 @@ public static class TownPark
         {
             TownStreetFurniture.Tree(kit, g, new Vector3(tx, y, tz), t++);
         }
-        layout.AddSpot("Park", new Vector3(cx, 1f, z0 - 4f), 0f);
+        layout.AddSpot("Park", new Vector3(cx, y, z0 - 1.5f), 180f);
     }
 
     private static void Hedge(TownKit kit, SceneObject g, string name, float x0, float x1, float z0, float z1, float height) =>

@@ -66,6 +66,7 @@ public static class TownWarehouse
         layout.AddSpot("Lorry bay", new Vector3(51.5f, y + 0.02f, 29f), -90f);
         layout.AddSpot("Lorry flatbed", new Vector3(56f, y + 1.4f, 29f), 0f);
         layout.AddSpot("Warehouse door", new Vector3(29f, y + 0.02f, 32f), 0f);
+        layout.AddSpot("Pallet jack start", new Vector3(29f, y + 0.02f, 33f), 180f);
         layout.AddSpot("Warehouse gate", new Vector3((GateX0 + GateX1) * 0.5f, 0f, 3f), 180f);
         for (int i = 0; i < 4; i++)
         {

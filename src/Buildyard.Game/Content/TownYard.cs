@@ -12,7 +12,7 @@ public static class TownYard
 
     /// <summary>Centres of the six parking bays along the south fence; vehicles stand in them facing north.</summary>
     public static readonly float[] BayX = [14f, 22f, 30f, 38f, 46f, 54f];
-    public const float BayZ = -16f;
+    public const float BayZ = -25f;
 
     public static void Build(TownKit kit, SceneObject town, TownLayout layout)
     {

@@ -6,9 +6,9 @@ namespace Buildyard.Game.Mechanisms;
 /// <summary>The road cleaner's brush: resting or turning with dust; the vehicle drags while it sweeps.</summary>
 public sealed class Cleaning : Behaviour
 {
-    public SceneObject staticRod = null!;
-    public SceneObject RotRod = null!;
-    public SceneObject Dust = null!;
+    [SceneRef] public SceneObject staticRod = null!;
+    [SceneRef] public SceneObject RotRod = null!;
+    [SceneRef] public SceneObject Dust = null!;
 
     public void StartCleaning()
     {

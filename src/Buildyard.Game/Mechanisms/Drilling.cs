@@ -5,8 +5,8 @@ namespace Buildyard.Game.Mechanisms;
 /// <summary>The drilling rig's rod: the resting model or the turning one.</summary>
 public sealed class Drilling : Behaviour
 {
-    public SceneObject staticRod = null!;
-    public SceneObject DrilRod = null!;
+    [SceneRef] public SceneObject staticRod = null!;
+    [SceneRef] public SceneObject DrilRod = null!;
 
     public void Startdrilling()
     {

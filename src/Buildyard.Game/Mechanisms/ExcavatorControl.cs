@@ -10,10 +10,10 @@ namespace Buildyard.Game.Mechanisms;
 /// </summary>
 public sealed class ExcavatorControl : Behaviour
 {
-    public Transform body = null!;
-    public Transform lBow = null!;
-    public Transform arm = null!;
-    public Transform hand = null!;
+    [SceneRef] public Transform body = null!;
+    [SceneRef] public Transform lBow = null!;
+    [SceneRef] public Transform arm = null!;
+    [SceneRef] public Transform hand = null!;
     public float minBody;
     public float maxBody;
     public float minLBow;

@@ -6,7 +6,7 @@ namespace Buildyard.Game.Mechanisms;
 /// <summary>Keeps its object facing <see cref="Target"/>, upright.</summary>
 public sealed class LookAtTarget : Behaviour
 {
-    public Transform Target = null!;
+    [SceneRef] public Transform Target = null!;
 
     protected override void OnFrame() => Transform.LookAt(Target.Position, Vector3.UnitY);
 }

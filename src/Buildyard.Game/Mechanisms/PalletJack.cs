@@ -13,7 +13,7 @@ public sealed class PalletJack : Behaviour
     private const float ButtonTop = 2.2f;
     private const float ButtonBottom = -0.2f;
 
-    public SceneObject lifter = null!;
+    [SceneRef] public SceneObject lifter = null!;
     public float moveSpeed = 2f;
     private bool moveUp;
     private bool moveDown;

@@ -109,9 +109,13 @@ public sealed class BodyTests
         // The collider's bottom rests on the floor, so the root sits 1 above it.
         Assert.InRange(root.Transform.Position.Y, 0.95f, 1.05f);
 
+        // Snapped somewhere by game code while moving: it is put there at rest.
+        var rb = root.Require<Rigidbody>();
+        rb.Velocity = new Vector3(8f, 0f, 0f);
         root.Transform.Position = new Vector3(10f, 5f, 3f);
         f.Host.Frame();
         Assert.InRange(leafCollider.WorldBounds.Min.X, 9.3f, 9.7f);
+        Assert.InRange(rb.Velocity.X, -0.01f, 0.01f);
         f.Host.RunFor(2f);
         Assert.InRange(root.Transform.Position.X, 9.9f, 10.1f);
         Assert.InRange(root.Transform.Position.Y, 0.95f, 1.05f);

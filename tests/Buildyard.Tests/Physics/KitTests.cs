@@ -14,7 +14,7 @@ public sealed class KitTests
         var f = new Fixture(w =>
         {
             TestVehicle.Ground(w);
-            TestVehicle.Build(w, "car", new Vector3(0f, 0.6f, 0f));
+            TestVehicle.Build(w, "car", new Vector3(0f, 0.2f, 0f));
             w.Create("cam").Add<CameraRig>();
         });
         var rig = f.Get<CameraRig>("cam");

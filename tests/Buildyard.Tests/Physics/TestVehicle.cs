@@ -5,7 +5,10 @@ using Buildyard.Engine.Scenes;
 
 namespace Buildyard.Tests.Physics;
 
-/// <summary>A small four-wheeled vehicle laid out like the game's: body and controller on the root, collider two levels below.</summary>
+/// <summary>
+/// A small four-wheeled vehicle laid out like the game's: body and controller on the root, collider two levels below,
+/// the root's origin on the ground between the wheels.
+/// </summary>
 internal static class TestVehicle
 {
     public static SceneObject Build(World w, string name, Vector3 at, string tag = "Player")
@@ -16,13 +19,13 @@ internal static class TestVehicle
         var model = w.Create("model", root);
         var chassis = w.Create("chassis", model);
         chassis.Tag = tag;
-        chassis.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        chassis.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         chassis.Add<BoxCollider>(c => c.Size = new Vector3(2f, 1f, 4f));
         var vc = root.Add<VehicleController>();
         foreach (var (x, z) in new[] { (-0.9f, -1.3f), (0.9f, -1.3f), (-0.9f, 1.3f), (0.9f, 1.3f) })
         {
             var wheel = w.Create("wheel", model);
-            wheel.Transform.LocalPosition = new Vector3(x, -0.1f, z);
+            wheel.Transform.LocalPosition = new Vector3(x, 0.4f, z);
             vc.AddWheel(wheel, 0.4f, steers: z < 0f);
         }
         return root;

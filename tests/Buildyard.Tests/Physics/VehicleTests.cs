@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
@@ -12,7 +13,7 @@ public sealed class VehicleTests
         var f = new Fixture(w =>
         {
             TestVehicle.Ground(w);
-            TestVehicle.Build(w, "car", new Vector3(0f, 0.6f, 0f));
+            TestVehicle.Build(w, "car", new Vector3(0f, 0.2f, 0f));
         });
         var vc = f.Get<VehicleController>("car");
         vc.ControlEnabled = control;
@@ -39,7 +40,8 @@ public sealed class VehicleTests
         var (f, vc) = Car();
         var t = f["car"].Transform;
         Assert.Equal(4, vc.WheelsOnGround);
-        Assert.InRange(t.Position.Y, 0.4f, 0.6f);
+        // The root stands on the ground: the springs carry it at their resting length.
+        Assert.InRange(t.Position.Y, -0.05f, 0.05f);
 
         Hold(f, 4f, Key.W);
         Assert.True(t.Position.Z < -15f, $"went {t.Position.Z}");
@@ -83,14 +85,19 @@ public sealed class VehicleTests
     }
 
     [Fact]
-    public void Losing_control_while_driving_brakes_the_vehicle_to_a_stop()
+    public void Losing_control_while_driving_brakes_the_vehicle_to_a_stop_and_stops_the_engine_sound()
     {
         var (f, vc) = Car();
+        vc.EngineSound = f["car"].Add<AudioSource>(a => a.Clip = new AudioClip("engine", new float[2205]));
         f.World.Input.SetKey(Key.W, true);
         f.Host.RunFor(3f);
+        Assert.True(vc.EngineSound.IsPlaying);
+        Assert.Equal(vc.EnginePitch, vc.EngineSound.Pitch, 3);
+        Assert.True(vc.EngineSound.Pitch > 1.2f);
         vc.ControlEnabled = false;
         f.Host.RunFor(2f);
         Assert.InRange(vc.Speed, -0.05f, 0.05f);
+        Assert.False(vc.EngineSound.IsPlaying);
     }
 
     [Fact]
@@ -137,6 +144,27 @@ public sealed class VehicleTests
         Assert.True(car.Transform.Up.Y > 0.99f);
         Assert.Equal(4, vc.WheelsOnGround);
         Assert.InRange(vc.Speed, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void Rescue_backs_a_vehicle_stuck_against_a_wall_away_from_it()
+    {
+        var (f, vc) = Car();
+        var wall = f.World.Create("wall");
+        wall.Transform.Position = new Vector3(0f, 2f, -30f);
+        wall.Add<BoxCollider>(c => c.Size = new Vector3(20f, 4f, 1f));
+        f.World.Input.SetKey(Key.W, true);
+        f.Host.RunFor(8f);
+        var car = f["car"].Transform;
+        Assert.True(car.Position.Z > -29f && vc.Speed < 0.5f, "pressed against the wall");
+        f.Host.BeforeFrame = w => w.Input.SetKey(Key.Backspace, true);
+        f.Host.Frame();
+        f.Host.BeforeFrame = null;
+        f.World.Input.SetKey(Key.Backspace, false);
+        f.World.Input.SetKey(Key.W, false);
+        f.Host.RunFor(1f);
+        Assert.True(car.Position.Z > -24f, $"put back at {car.Position}");
+        Assert.True(car.Up.Y > 0.99f);
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Buildyard.Desktop;
+
+/// <summary>Wall-clock length of the host's frames (the last 36 000 at most), for --frame-stats.</summary>
+internal sealed class FrameTimes
+{
+    private readonly float[] _ms = new float[36_000];
+    private int _count;
+    private int _next;
+    private long _last = Stopwatch.GetTimestamp();
+
+    /// <summary>Marks the end of a frame.</summary>
+    public void Tick()
+    {
+        long now = Stopwatch.GetTimestamp();
+        _ms[_next] = (float)Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _last = now;
+        _next = (_next + 1) % _ms.Length;
+        _count = Math.Min(_count + 1, _ms.Length);
+    }
+
+    public string Summary()
+    {
+        // The first frames load the scene and warm the GPU; leave them out when there are enough others.
+        int skip = _count > 120 ? 30 : 0;
+        var list = new List<float>(_count);
+        for (int i = skip; i < _count; i++)
+        {
+            list.Add(_ms[(_next - _count + i + _ms.Length) % _ms.Length]);
+        }
+        if (list.Count == 0)
+        {
+            return "frame times: no frames";
+        }
+        list.Sort();
+        float P(double p) => list[(int)Math.Round(p / 100.0 * (list.Count - 1))];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame times over {list.Count} frames: median {P(50):0.00} ms, p99 {P(99):0.00} ms, worst {list[^1]:0.00} ms");
+    }
+}

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Buildyard.Desktop;
+
+/// <summary>
+/// Which OpenGL implementation drew the window. Software renderers (as under Xvfb or in a virtual machine)
+/// pay for multisampling on the CPU, about twice the frame time, so the host turns it off there.
+/// </summary>
+internal static partial class GlInfo
+{
+    private const uint GlRenderer = 0x1F01;
+
+    /// <summary>The renderer's name, or null where it cannot be asked (call with a current context).</summary>
+    public static string? Renderer()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        try
+        {
+            var p = GetString(GlRenderer);
+            return p == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(p);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    public static bool IsSoftware(string? renderer) =>
+        renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swiftshader", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase));
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GetString(uint name);
+}

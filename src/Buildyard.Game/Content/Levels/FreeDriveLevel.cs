@@ -1,0 +1,226 @@
+using System.Numerics;
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Level;
+using Buildyard.Game.Mechanisms;
+using Buildyard.Game.Missions;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// A test level outside the ten (started with <c>--level 11</c>): the whole town and all ten vehicles, any of them
+/// driven and its tool worked, and one of each drive-and-park volume to try: a message checkpoint on the northern
+/// street, the marked bay in the builders' yard, a finish behind the park, the river under the bridge as the hazard, and
+/// the rods and concrete deliveries at the plot, which start when their vehicle is chosen.
+/// </summary>
+public static class FreeDriveLevel
+{
+    public const string SceneName = "FreeDrive";
+
+    /// <summary>A level number beyond the ten that the desktop's <c>--level</c> maps to this scene.</summary>
+    public const int LevelNumber = GamePlayScreen.LevelCount + 1;
+
+    public const string Briefing =
+        "Free drive! 1–9 and 0 (or Tab) choose a vehicle, F5 starts again. Try the checkpoint, the yard bay, the finish behind the park, " +
+        "the bridge, and the deliveries at the plot with the rods loader (3) and the mixer (5).";
+
+    public static void Build(World w)
+    {
+        var play = GamePlayWorld.Build(w);
+        var town = play.Town;
+        var panels = play.Panels;
+        var fleet = play.Fleet;
+        var root = w.Create("Free drive");
+        var volumes = w.Create("Volumes", root);
+
+        // The checkpoint on the northern street, outside the yard gate: types its message and shows the bay.
+        var bay = Volume(w, town, volumes, "Yard bay", town.Spot("Yard bay 1"), new Vector3(5f, 3f, 7f), town.Palette.Marker);
+        bay.Add<L1Parking>();
+        var flag = w.Create("Checkpoint flag", volumes, active: false);
+        flag.Transform.Position = new Vector3(16f, TownPlan.SlabHeight, TownPlan.StreetsZ[0] - 7.5f);
+        Box(flag, "Pole", new Vector3(0f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f), town.Palette.LampPost);
+        Box(flag, "Flag", new Vector3(0.7f, 3.5f, 0f), new Vector3(1.2f, 0.8f, 0.05f), town.Palette.MarkerGreen);
+        // Across the northern street, just before the yard: a volume 11 m across the street and 4 m along it.
+        var checkpoint = Volume(w, town, volumes, "Checkpoint", new Vector3(16f, 0f, TownPlan.StreetsZ[0]), 0f,
+            new Vector3(4f, 3f, 11f), town.Palette.MarkerGreen);
+        checkpoint.Add<MinimapMarker>(m => m.Highlight = true);
+        checkpoint.Add<TextGenrator>(t =>
+        {
+            t.RuntimeInst = panels.RuntimeInst;
+            t.RUnTImeOBJ = flag;
+            t.nextTarget = bay;
+            t.String = "Checkpoint! The yard's gate is just ahead.";
+        });
+
+        // The finish on the southern street behind the park, under an arch.
+        var finish = Volume(w, town, volumes, "Finish", new Vector3(town.Spot("Park").Transform.Position.X, 0f, TownPlan.StreetsZ[2]), 0f,
+            new Vector3(4f, 3f, 11f), town.Palette.Marker);
+        finish.Add<LevlCompleteTriger>();
+        var arch = w.Create("Finish arch", finish);
+        Box(arch, "Post N", new Vector3(0f, 2.5f, -6.5f), new Vector3(0.4f, 5f, 0.4f), town.Palette.BridgeRail);
+        Box(arch, "Post S", new Vector3(0f, 2.5f, 6.5f), new Vector3(0.4f, 5f, 0.4f), town.Palette.BridgeRail);
+        Box(arch, "Banner", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 1f, 13.4f), town.Palette.White);
+
+        // The hazard: the river channel below the bridge deck.
+        var river = w.Create("River", volumes);
+        river.Transform.Position = town.Spot("River hazard").Transform.Position;
+        river.Add<Engine.Physics.BoxCollider>(c =>
+        {
+            c.Size = TownPlan.RiverHazardSize;
+            c.IsTrigger = true;
+        });
+        river.Add<WaterFallGO>();
+
+        var tasks = new SceneObject?[fleet.Cars.Length];
+        tasks[2] = RodsDelivery(w, play, root);
+        tasks[4] = ConcreteDelivery(w, play, root);
+
+        // The level-flow HUD on top: pause, complete and game-over panels, the briefing.
+        var levels = new SceneObject[GamePlayScreen.LevelCount];
+        Array.Fill(levels, root);
+        var levelManager = w.Create("LevelSetup").Add<LevelManager>(m =>
+        {
+            m.Levels = levels;
+            m.playerSpawns = levels;
+        });
+        GamePlayHud.Build(w, levelManager);
+        var mission = w.FindOfType<MissionUI>(includeInactive: true)!;
+        mission.missions = [.. Enumerable.Repeat(Briefing, GamePlayScreen.LevelCount)];
+
+        var next = Widgets.Button(panels.CarControls, "NextVehicle", "Next vehicle", Anchor.BottomLeft, new Vector2(200f, 56f),
+            new Vector2(370f, -62f), Color.FromHex("#FFC21A"), Color.FromHex("#1D2B45"), 22f);
+        var drive = root.Add<FreeDrive>(d =>
+        {
+            d.Cars = fleet.Cars;
+            d.VehicleCams = fleet.VehicleCams;
+            d.ExcavatorControls = panels.ExcavatorControls;
+            d.PalletControlls = panels.PalletControlls;
+            d.BuildozerControls = panels.BuildozerControls;
+            d.CarControls = panels.CarControls;
+            d.UnloadBtn = panels.UnloadBtn;
+            d.Map = panels.Map.Require<Minimap>();
+            d.tasks = tasks;
+            d.sceneName = SceneName;
+        });
+        next.OnClick.Bind(drive, nameof(FreeDrive.btnNextVehicle));
+    }
+
+    /// <summary>The rods delivery: chosen, the rods loader carries the rods; its parking point opens at the plot after 1 s.</summary>
+    private static SceneObject RodsDelivery(World w, GamePlayWorld play, SceneObject root)
+    {
+        var town = play.Town;
+        var loader = play.Fleet.Vehicle(3);
+        var task = w.Create("Rods delivery", root, active: false);
+        var rodSpots = w.Create("Rod spots", task, active: false);
+        for (int i = 0; i < 3; i++)
+        {
+            var spot = w.Create("Rod spot " + i, rodSpots);
+            spot.Transform.Position = TownPlan.HouseOnPlot + new Vector3(-4f + i * 4f, 0.05f, -7f);
+            spot.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = Mesh.Cylinder(1.6f, 0.06f);
+                r.Material = town.Palette.Marker;
+            });
+        }
+        var site = Volume(w, town, task, "Construction site", town.Spot("Plot north"), new Vector3(5f, 3f, 8f), town.Palette.Marker);
+        site.Transform.Position += new Vector3(6f, 0f, 4f);
+        site.SetActive(false);
+        site.Add<ConstrSitePlace>(c =>
+        {
+            c.CarCam = play.Fleet.VehicleCams.Transform.GetChild(2).Object;
+            c.Task2 = rodSpots;
+            c.CarControls = play.Panels.CarControls;
+            c.Map = play.Panels.Map;
+            c.RuntimeInst = play.Panels.RuntimeInst;
+        });
+        task.Add<Level3Mechanism>(l =>
+        {
+            l.Loader = loader.Root;
+            l.Rods = loader.Tool.FindChild("Rods")!;
+            l.Cam = play.Fleet.VehicleCams.Transform.GetChild(2).Object;
+            l.CarControlls = play.Panels.CarControls;
+            l.Map = play.Panels.Map;
+            l.ParkingPoint = site;
+        });
+        return task;
+    }
+
+    /// <summary>The concrete delivery: chosen, the mixer is handed over; parked at the plot, it pours into the foundation places.</summary>
+    private static SceneObject ConcreteDelivery(World w, GamePlayWorld play, SceneObject root)
+    {
+        var town = play.Town;
+        var task = w.Create("Concrete delivery", root, active: false);
+        var places = town.HouseFoundationPlaces;
+        var highlight = w.Create("Base highlighter", task);
+        highlight.Transform.Position = TownPlan.HouseOnPlot + new Vector3(0f, 0.08f, 0f);
+        highlight.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box(10f, 0.04f, 13f);
+            r.Material = town.Palette.MarkerGreen;
+        });
+        // Facing north beside the house, the chute at the back pours over the nearest places.
+        var park = w.Create("Unload place", task);
+        park.Transform.Position = TownPlan.HouseOnPlot + new Vector3(-2.25f, 0.05f, -9.5f);
+        var volume = Volume(w, town, task, "Unloading parking", park, new Vector3(4f, 3f, 8f), town.Palette.Marker);
+        volume.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box(4f, 0.05f, 8f);
+            r.Material = town.Palette.Marker;
+        });
+        volume.Add<MinimapMarker>(m =>
+        {
+            m.Highlight = true;
+            m.Enabled = false;
+        });
+        volume.Add<UnloadParking>(u =>
+        {
+            u.CarCam = play.Fleet.VehicleCams.Transform.GetChild(4).Object;
+            u.Task2 = places;
+            u.Mixture = play.Fleet.Vehicle(5).Root;
+            u.BaseHighlighter = highlight;
+            u.UnloadBtn = play.Panels.UnloadBtn;
+            u.CarControls = play.Panels.CarControls;
+            u.Map = play.Panels.Map;
+            u.RuntimeInst = play.Panels.RuntimeInst;
+        });
+        return task;
+    }
+
+    private static SceneObject Volume(World w, TownLayout town, SceneObject parent, string name, SceneObject spot, Vector3 size, Material marker) =>
+        Volume(w, town, parent, name, spot.Transform.Position, Euler.Signed(spot.Transform.EulerAngles.Y), size, marker);
+
+    /// <summary>
+    /// A destination volume standing on the ground at <paramref name="at"/>, facing <paramref name="yaw"/>: a vehicle parked
+    /// by it lands with its wheels on the ground. Its marker (child 0) is a glowing plate with an arrow.
+    /// </summary>
+    private static SceneObject Volume(World w, TownLayout town, SceneObject parent, string name, Vector3 at, float yaw, Vector3 size, Material marker)
+    {
+        _ = town;
+        var v = w.Create(name, parent);
+        v.Transform.Position = at;
+        v.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var m = w.Create(name + " marker", v);
+        Box(m, "Plate", new Vector3(0f, 0.04f, 0f), new Vector3(size.X, 0.03f, size.Z), marker);
+        Box(m, "Arrow", new Vector3(0f, 3.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), marker);
+        v.Add<Engine.Physics.BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+            c.IsTrigger = true;
+        });
+        return v;
+    }
+
+    private static void Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
+    {
+        var o = parent.World.Create(name, parent);
+        o.Transform.LocalPosition = at;
+        o.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box(size);
+            r.Material = m;
+        });
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Buildyard.Engine.Input;
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Mechanisms;
+
+namespace Buildyard.Game.Content;
+
+/// <summary>
+/// The vehicles' on-screen controls, on a canvas under the HUD's: the driving controls (pedals and steering), the
+/// minimap panel, the three tool panels the level set-up shows (excavator, pallet jack, bulldozer), the work
+/// buttons of the road cleaner, the mixer and the drilling rig, and the message panel the mission scripts type on.
+/// The tools' keys are defined here too.
+/// </summary>
+public sealed class VehiclePanels
+{
+    private static readonly Color Ink = Color.FromHex("#1D2B45");
+    private static readonly Color Key = Color.FromHex("#FFC21A");
+    private static readonly Color Soft = new(0.11f, 0.17f, 0.27f, 0.78f);
+
+    private VehiclePanels(SceneObject canvas) => Canvas = canvas;
+
+    public SceneObject Canvas { get; }
+    public SceneObject CarControls { get; private set; } = null!;
+    public SceneObject MapPanel { get; private set; } = null!;
+    public SceneObject Map { get; private set; } = null!;
+    public SceneObject ExcavatorControls { get; private set; } = null!;
+    public SceneObject PalletControlls { get; private set; } = null!;
+    public SceneObject BuildozerControls { get; private set; } = null!;
+    public Slider BuildozerSlider { get; private set; } = null!;
+    public SceneObject CleanerButtons { get; private set; } = null!;
+    /// <summary>The mixer's Unload and Stop buttons; shown by the concrete delivery once the truck is parked.</summary>
+    public SceneObject UnloadBtn { get; private set; } = null!;
+    public SceneObject DrillButtons { get; private set; } = null!;
+
+    /// <summary>The message panel's text widget (with its typewriter), which the mission scripts hold as RuntimeInst.</summary>
+    public Text RuntimeInst { get; private set; } = null!;
+
+    public static VehiclePanels Build(World w)
+    {
+        DefineToolKeys(w.Input);
+        var canvas = Widgets.Canvas(w, "VehicleCanvas", 5);
+        var p = new VehiclePanels(canvas);
+        p.BuildDriving(canvas);
+        p.BuildMap(canvas);
+        p.BuildExcavator(canvas);
+        p.BuildPallet(canvas);
+        p.BuildBulldozer(canvas);
+        p.CleanerButtons = WorkButtons(canvas, "CleanerButtons", "Brush on", "Brush off");
+        p.UnloadBtn = WorkButtons(canvas, "UnloadBtn", "Unload", "Stop");
+        p.DrillButtons = WorkButtons(canvas, "DrillButtons", "Drill", "Stop");
+        p.RuntimeInst = MessagePanel.Build(Widgets.Canvas(w, "MessageCanvas", 12), letterSound: true).Require<Text>();
+        ToolSticks.Add(p);
+        return p;
+    }
+
+    /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
+    public static void DefineToolKeys(InputState input)
+    {
+        // The arm at the back swings to the right as the body's angle grows: L (and the right arrow) is plus.
+        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.L], [Engine.Input.Key.J]);
+        input.DefineAxis("ExcvatorArm", [Engine.Input.Key.I], [Engine.Input.Key.K]);
+        input.DefineAxis("ExcvatorForeArm", [Engine.Input.Key.U], [Engine.Input.Key.O]);
+        input.DefineAxis("ExcvatorHand", [Engine.Input.Key.N], [Engine.Input.Key.M]);
+        input.DefineAxis("PalletHand", [Engine.Input.Key.R], [Engine.Input.Key.F]);
+    }
+
+    /// <summary>Binds the work buttons and the tool panels to the machines they work.</summary>
+    public void Bind(VehiclesFleet fleet)
+    {
+        var cleaner = fleet.Vehicle(4).Root.Require<Cleaning>();
+        Click(CleanerButtons, "Brush on", cleaner, nameof(Cleaning.StartCleaning));
+        Click(CleanerButtons, "Brush off", cleaner, nameof(Cleaning.stopCleaning));
+        var mixer = fleet.Vehicle(5).Root.Require<MixtureUnloadingController>();
+        Click(UnloadBtn, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
+        Click(UnloadBtn, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
+        var drill = fleet.Vehicle(8).Root.Require<Drilling>();
+        Click(DrillButtons, "Drill", drill, nameof(Drilling.Startdrilling));
+        Click(DrillButtons, "Stop", drill, nameof(Drilling.stopDrilling));
+
+        var jack = fleet.Vehicle(7).Root.Require<Mechanisms.PalletJack>();
+        Hold(PalletControlls.FindChild("Up")!, jack, nameof(Mechanisms.PalletJack.UpPointerDown), nameof(Mechanisms.PalletJack.UpPointerUp));
+        Hold(PalletControlls.FindChild("Down")!, jack, nameof(Mechanisms.PalletJack.DownPointerDown), nameof(Mechanisms.PalletJack.DownPointerUp));
+        var dozer = fleet.Vehicle(6).Root.Require<BuildozerControl>();
+        BuildozerControls.FindChild("Level")!.Require<Button>().OnClick.Bind(dozer, nameof(BuildozerControl.ResetSlider));
+    }
+
+    // ---- driving ---------------------------------------------------------------------------------------
+
+    private void BuildDriving(SceneObject canvas)
+    {
+        // Steering bottom left, pedals bottom right: thumbs on a tablet, the mouse here.
+        CarControls = Widgets.Element(canvas, "CarControls", Anchor.Center, new Vector2(1280f, 720f));
+        CarControls.Get<UiRect>()!.Stretch();
+        AxisButton(CarControls, "SteerLeft", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(120f, 120f), Sprites.ArrowLeft, "Horizontal", -1f, Soft);
+        AxisButton(CarControls, "SteerRight", Anchor.BottomLeft, new Vector2(170f, -30f), new Vector2(120f, 120f), Sprites.ArrowRight, "Horizontal", 1f, Soft);
+        AxisButton(CarControls, "Reverse", Anchor.BottomRight, new Vector2(-170f, -30f), new Vector2(120f, 120f), Sprites.ArrowDown, "Vertical", -1f,
+            Color.FromHex("#E5484D").WithAlpha(0.85f));
+        AxisButton(CarControls, "Accelerate", Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(120f, 150f), Sprites.ArrowUp, "Vertical", 1f,
+            Color.FromHex("#3DBE5A").WithAlpha(0.85f));
+        AxisButton(CarControls, "Brake", Anchor.BottomRight, new Vector2(-30f, -196f), new Vector2(260f, 70f), null, "Brake", 1f, Soft, "Brake");
+        var rescue = Widgets.Button(CarControls, "Rescue", "", Anchor.BottomLeft, new Vector2(56f, 56f), new Vector2(300f, -62f), Soft, Color.White,
+            sprite: Sprites.Circle);
+        Widgets.Icon(rescue.Object, "Icon", Sprites.Replay, new Vector2(34f, 34f), Color.White);
+        rescue.Object.Add<RescueButton>();
+        rescue.OnClick.Bind(rescue.Object.Require<RescueButton>(), nameof(RescueButton.RescueDrivenVehicle));
+    }
+
+    private void BuildMap(SceneObject canvas)
+    {
+        var w = canvas.World;
+        MapPanel = Widgets.Element(canvas, "MapPanel", Anchor.TopRight, new Vector2(232f, 232f), new Vector2(-126f, 20f));
+        MapPanel.Add<Image>(i =>
+        {
+            i.Color = Color.White;
+            i.Sprite = Sprites.Panel;
+            i.HitTarget = false;
+        });
+        var texture = new RenderTexture(256, 256);
+        Widgets.Stretched(MapPanel, "MapImage", 8f, 8f, 8f, 8f).Add<RawImage>(r =>
+        {
+            r.Texture = texture;
+            r.HitTarget = false;
+        });
+        var camObject = w.Create("MapCamera");
+        var camera = camObject.Add<Camera>(c =>
+        {
+            c.Target = texture;
+            c.Orthographic = true;
+            c.Clear = CameraClear.SolidColor;
+            c.BackgroundColor = Color.FromHex("#7CC35A");
+        });
+        Map = w.Create("Map", MapPanel);
+        Map.Add<Minimap>(m =>
+        {
+            m.MapCamera = camera;
+            m.ViewRadius = 45f;
+        });
+    }
+
+    // ---- tools -----------------------------------------------------------------------------------------
+
+    private void BuildExcavator(SceneObject canvas)
+    {
+        ExcavatorControls = Tool(canvas, "ExcavatorControls", new Vector2(392f, 300f), "Arm");
+        string[] names = ["Body", "Boom", "Stick", "Bucket"];
+        string[] axes = ["ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand"];
+        string[] plusKeys = ["J", "I", "U", "N"];
+        string[] minusKeys = ["L", "K", "O", "M"];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 16f + i * 92f;
+            Widgets.Label(ExcavatorControls, names[i] + " label", names[i], Anchor.TopLeft, new Vector2(84f, 30f), new Vector2(x, 50f), 22f,
+                Color.White);
+            bool sideways = i == 0;
+            AxisButton(ExcavatorControls, names[i] + " +", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], sideways ? -1f : 1f, Color.FromHex("#2E4468"));
+            AxisButton(ExcavatorControls, names[i] + " -", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], sideways ? 1f : -1f, Color.FromHex("#2E4468"));
+            Widgets.Label(ExcavatorControls, names[i] + " keys", plusKeys[i] + " / " + minusKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
+                new Vector2(x, 266f), 20f, Key);
+        }
+    }
+
+    private void BuildPallet(SceneObject canvas)
+    {
+        PalletControlls = Tool(canvas, "PalletControlls", new Vector2(200f, 300f), "Forks");
+        foreach (var (name, y, sprite) in new[] { ("Up", 52f, Sprites.ArrowUp), ("Down", 160f, Sprites.ArrowDown) })
+        {
+            var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 100f), new Vector2(0f, y), Color.FromHex("#2E4468"), Color.White);
+            Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
+        }
+        Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key);
+    }
+
+    private void BuildBulldozer(SceneObject canvas)
+    {
+        BuildozerControls = Tool(canvas, "BuildozerControls", new Vector2(170f, 300f), "Blade");
+        Widgets.Label(BuildozerControls, "Up", "Up", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 46f), 20f, Key);
+        var track = Widgets.Element(BuildozerControls, "Slider", Anchor.Top, new Vector2(56f, 130f), new Vector2(0f, 76f));
+        BuildozerSlider = track.Add<Slider>(s =>
+        {
+            s.Vertical = true;
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+            s.HandleSize = 56f;
+        });
+        BuildozerSlider.SetValueWithoutNotify(0.5f);
+        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 210f), 20f, Key);
+        Widgets.Button(BuildozerControls, "Level", "Level", Anchor.Bottom, new Vector2(140f, 56f), new Vector2(0f, -12f), Key, Ink, 24f);
+    }
+
+    /// <summary>A tool panel on the left, between the briefing and the steering buttons.</summary>
+    private static SceneObject Tool(SceneObject canvas, string name, Vector2 size, string title)
+    {
+        var panel = Widgets.Element(canvas, name, Anchor.Left, size, new Vector2(24f, 38f), active: false);
+        Backing(panel, title);
+        return panel;
+    }
+
+    private static void Backing(SceneObject panel, string title)
+    {
+        panel.Add<Image>(i =>
+        {
+            i.Color = Soft;
+            i.Sprite = Sprites.Panel;
+            i.HitTarget = false;
+        });
+        Widgets.Label(panel, "Title", title, Anchor.Top, new Vector2(300f, 36f), new Vector2(0f, 12f), 28f, Key).Bold = true;
+    }
+
+    private static SceneObject WorkButtons(SceneObject canvas, string name, string start, string stop)
+    {
+        var group = Widgets.Element(canvas, name, Anchor.Left, new Vector2(220f, 190f), new Vector2(24f, 38f), active: false);
+        Widgets.Button(group, start, start, Anchor.Top, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#3DBE5A"), Color.White, 28f);
+        Widgets.Button(group, stop, stop, Anchor.Bottom, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#E5484D"), Color.White, 28f);
+        return group;
+    }
+
+    private static void AxisButton(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? icon, string axis,
+        float value, Color color, string label = "")
+    {
+        var b = Widgets.Button(parent, name, label, anchor, size, offset, color, Color.White, 24f, sprite: Sprites.Panel);
+        if (icon != null)
+        {
+            Widgets.Icon(b.Object, "Icon", icon, size * 0.55f, Color.White);
+        }
+        var hold = b.Object.Add<AxisHoldButton>(h =>
+        {
+            h.axis = axis;
+            h.value = value;
+        });
+        Hold(b.Object, hold, nameof(AxisHoldButton.Press), nameof(AxisHoldButton.Release));
+    }
+
+    private static void Hold(SceneObject button, Behaviour target, string down, string up)
+    {
+        var trigger = button.Get<PointerTrigger>() ?? button.Add<PointerTrigger>();
+        trigger.Down.Bind(target, down);
+        trigger.Up.Bind(target, up);
+    }
+
+    private static void Click(SceneObject group, string button, Behaviour target, string method) =>
+        group.FindChild(button)!.Require<Button>().OnClick.Bind(target, method);
+}
