@@ -41,9 +41,12 @@ public static class WindowHost
         if (GlInfo.IsSoftware(renderer))
         {
             // Smooth edges cost a software renderer about half its frame rate: reopen without them.
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(o.Width, o.Height, Title);
+            using (new DisplayHold())
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(o.Width, o.Height, Title);
+            }
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("no display: the window could not be opened");

@@ -71,8 +71,14 @@ public sealed class VehicleController : Behaviour, IForceSource
     /// <summary>Steering angle of the front wheels at low speed, degrees.</summary>
     public float MaxSteerAngle { get; set; } = 32f;
 
-    /// <summary>Steering angle left at top speed, degrees (so a fast vehicle does not spin out).</summary>
+    /// <summary>Steering angle left at high speed, degrees (so a fast vehicle does not spin out).</summary>
     public float HighSpeedSteerAngle { get; set; } = 12f;
+
+    /// <summary>Speed (m/s) up to which the full steering angle is available.</summary>
+    public float SteerFalloffStart { get; set; } = 3f;
+
+    /// <summary>Speed (m/s) from which only <see cref="HighSpeedSteerAngle"/> is left.</summary>
+    public float SteerFalloffEnd { get; set; } = 13f;
 
     /// <summary>How fast the wheels follow the steering input (per second).</summary>
     public float SteerResponse { get; set; } = 8f;
@@ -237,6 +243,7 @@ public sealed class VehicleController : Behaviour, IForceSource
             {
                 rb.CenterOfMass = WheelCentre();
             }
+            FindCasters();
         }
         bool frozen = rb.IsKinematic || (rb.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition;
         if (frozen)
@@ -283,7 +290,9 @@ public sealed class VehicleController : Behaviour, IForceSource
         AppliedInput = (throttle, steerIn, brake);
 
         float speedShare = Math.Clamp(MathF.Abs(fs) / MathF.Max(MaxSpeed, 0.1f), 0f, 1f);
-        float steerLimit = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * speedShare;
+        // Less lock as the speed grows (by the speed itself, so slow machines keep their full lock).
+        float fastShare = Math.Clamp((MathF.Abs(fs) - SteerFalloffStart) / MathF.Max(SteerFalloffEnd - SteerFalloffStart, 0.1f), 0f, 1f);
+        float steerLimit = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * fastShare;
         _steer += (steerIn * steerLimit - _steer) * (1f - MathF.Exp(-SteerResponse * dt));
 
         // What the pedals ask for, as accelerations along the vehicle.
@@ -382,11 +391,17 @@ public sealed class VehicleController : Behaviour, IForceSource
         WheelsOnGround = grounded;
 
         // Tyres: grip across, drive and brakes along, each within the friction of the load on the wheel.
-        float steerRad = _steer * MathF.PI / 180f;
+        float middleZ = 0f;
+        foreach (var wheel in Wheels)
+        {
+            middleZ += wheel.LocalPosition.Z / n;
+        }
         for (int i = 0; i < n; i++)
         {
             var wheel = Wheels[i];
-            wheel.SteerAngle = wheel.Steers ? _steer : 0f;
+            // A steered wheel behind the middle (a pallet jack's drive wheel) turns the other way for the same turn.
+            wheel.SteerAngle = !wheel.Steers ? 0f : wheel.LocalPosition.Z > middleZ + 0.01f ? -_steer : _steer;
+            float steerRad = wheel.SteerAngle * MathF.PI / 180f;
             float vAlong;
             if (!wheel.IsGrounded)
             {
@@ -396,13 +411,14 @@ public sealed class VehicleController : Behaviour, IForceSource
             {
                 var normal = up;
                 var contact = wheel.ContactPoint;
-                var wf = wheel.Steers ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -steerRad)) : fwd;
+                var wf = wheel.SteerAngle != 0f ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -steerRad)) : fwd;
                 wf = Vector3.Normalize(wf - normal * Vector3.Dot(wf, normal));
                 var ws = Vector3.Cross(wf, normal);
                 var vc = v + Vector3.Cross(w, contact - pos);
                 vAlong = Vector3.Dot(vc, wf);
                 float vSide = Vector3.Dot(vc, ws);
-                float fSide = -vSide * share / dt * LateralStiffness;
+                float sideGrip = wheel.IsCaster ? 0f : Math.Clamp(wheel.SideGrip, 0f, 1f);
+                float fSide = -vSide * share / dt * LateralStiffness * sideGrip;
                 float fAlong = 0f;
                 if (hold)
                 {
@@ -471,6 +487,26 @@ public sealed class VehicleController : Behaviour, IForceSource
             alpha = Stability * (6f * tilt - 2f * spinNotYaw);
         }
         rb.AngularVelocity = w + alpha * dt;
+    }
+
+    private void FindCasters()
+    {
+        foreach (var w in Wheels)
+        {
+            w.IsCaster = false;
+            if (w.Steers || w.Driven)
+            {
+                continue;
+            }
+            foreach (var other in Wheels)
+            {
+                if (other.Steers && MathF.Abs(other.LocalPosition.Z - w.LocalPosition.Z) < 0.05f)
+                {
+                    w.IsCaster = true;
+                    break;
+                }
+            }
+        }
     }
 
     private static float Falloff(float speedShare) =>

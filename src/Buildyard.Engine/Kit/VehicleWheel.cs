@@ -24,6 +24,12 @@ public sealed class VehicleWheel
     /// <summary>Pushed by the engine.</summary>
     public bool Driven { get; set; } = true;
 
+    /// <summary>
+    /// Share of the tyre's sideways grip (0..1). 0 is a swivelling caster. A wheel neither steered nor driven on the
+    /// same axle as a steered wheel swivels anyway: a fixed wheel there would fight the steering.
+    /// </summary>
+    public float SideGrip { get; set; } = 1f;
+
     // ---- read back ---------------------------------------------------------------------------------
 
     /// <summary>Touching the ground now.</summary>
@@ -46,6 +52,7 @@ public sealed class VehicleWheel
     /// <summary>Offset of the wheel centre from its rest place along the vehicle's up axis (suspension).</summary>
     public float SuspensionOffset { get; internal set; }
 
+    internal bool IsCaster;
     internal bool HasRestPose;
     internal Vector3 RestLocalPosition;
     internal Quaternion RestLocalRotation = Quaternion.Identity;

@@ -28,7 +28,8 @@ public sealed class VehicleBuilder
             b.Mass = mass;
             b.Constraints = RigidbodyConstraints.FreezeAll;
         });
-        Controller = Root.Add<VehicleController>();
+        // Lifting off the pedal slows the machine down soon: forgiving for small drivers.
+        Controller = Root.Add<VehicleController>(c => c.CoastDeceleration = 3.5f);
         Body = world.Create("Body", Root);
         Wheels = world.Create("Wheels", Root);
         Tool = world.Create("Tool", Root);

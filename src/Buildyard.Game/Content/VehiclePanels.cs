@@ -111,7 +111,8 @@ public sealed class VehiclePanels
     private void BuildMap(SceneObject canvas)
     {
         var w = canvas.World;
-        MapPanel = Widgets.Element(canvas, "MapPanel", Anchor.TopRight, new Vector2(232f, 232f), new Vector2(-126f, 20f));
+        // Below the message panel's strip at the top, beside the pause button.
+        MapPanel = Widgets.Element(canvas, "MapPanel", Anchor.TopRight, new Vector2(220f, 220f), new Vector2(-24f, 142f));
         MapPanel.Add<Image>(i =>
         {
             i.Color = Color.White;
@@ -147,19 +148,21 @@ public sealed class VehiclePanels
         ExcavatorControls = Tool(canvas, "ExcavatorControls", new Vector2(392f, 300f), "Arm");
         string[] names = ["Body", "Boom", "Stick", "Bucket"];
         string[] axes = ["ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand"];
-        string[] plusKeys = ["J", "I", "U", "N"];
-        string[] minusKeys = ["L", "K", "O", "M"];
+        string[] topKeys = ["J", "I", "U", "N"];
+        string[] bottomKeys = ["L", "K", "O", "M"];
         for (int i = 0; i < 4; i++)
         {
             float x = 16f + i * 92f;
             Widgets.Label(ExcavatorControls, names[i] + " label", names[i], Anchor.TopLeft, new Vector2(84f, 30f), new Vector2(x, 50f), 22f,
                 Color.White);
+            // Up on top and down below; for the body, left (the "-" turn, J) on top and right below.
             bool sideways = i == 0;
-            AxisButton(ExcavatorControls, names[i] + " +", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], sideways ? -1f : 1f, Color.FromHex("#2E4468"));
-            AxisButton(ExcavatorControls, names[i] + " -", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], sideways ? 1f : -1f, Color.FromHex("#2E4468"));
-            Widgets.Label(ExcavatorControls, names[i] + " keys", plusKeys[i] + " / " + minusKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
+            float top = sideways ? -1f : 1f;
+            AxisButton(ExcavatorControls, names[i] + " top", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], top, Color.FromHex("#2E4468"));
+            AxisButton(ExcavatorControls, names[i] + " bottom", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
+                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -top, Color.FromHex("#2E4468"));
+            Widgets.Label(ExcavatorControls, names[i] + " keys", topKeys[i] + " / " + bottomKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
                 new Vector2(x, 266f), 20f, Key);
         }
     }

@@ -10,8 +10,10 @@ public sealed class DesktopHostTests
     {
         using var dir = new TempFolder();
         var png = dir.File("shot.png");
+        // Start the search for a free display number at a random one, so runs side by side do not race for :99.
+        string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var (exit, output) = DesktopProcess.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.DotnetPath, DesktopProcess.HostDll,
+            ["-a", "-n", first, "-s", "-screen 0 1280x720x24", DesktopProcess.DotnetPath, DesktopProcess.HostDll,
              "--screenshot", png, "--frames", "20", "--data-dir", dir.Path]);
 
         Assert.True(exit == 0, $"the host exited with {exit}:\n{output}");

@@ -168,6 +168,28 @@ public sealed class VehicleTests
     }
 
     [Fact]
+    public void A_vehicle_steered_by_its_rear_wheel_turns_the_way_the_driver_steers()
+    {
+        var f = new Fixture(w =>
+        {
+            TestVehicle.Ground(w);
+            var root = w.Create("jack");
+            root.Add<Rigidbody>(rb => rb.Mass = 700f);
+            var hull = w.Create("hull", w.Create("model", root));
+            hull.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+            hull.Add<BoxCollider>(c => c.Size = new Vector3(1f, 1f, 2f));
+            var vc = root.Add<VehicleController>(v => v.ControlEnabled = true);
+            vc.AddWheel(new Vector3(0f, 0.2f, 0.7f), 0.2f, steers: true);
+            vc.AddWheel(new Vector3(-0.3f, 0.1f, -1f), 0.1f, steers: false, driven: false);
+            vc.AddWheel(new Vector3(0.3f, 0.1f, -1f), 0.1f, steers: false, driven: false);
+        });
+        Hold(f, 1.5f, Key.W, Key.D);
+        var vc = f.Get<VehicleController>("jack");
+        Assert.InRange(TestVehicle.Heading(f["jack"]), 15f, 90f);
+        Assert.True(vc.Wheels[0].SteerAngle < 0f);
+    }
+
+    [Fact]
     public void A_driver_run_by_code_steers_through_script_input()
     {
         var (f, vc) = Car();

@@ -23,8 +23,7 @@ public static class FreeDriveLevel
     public const int LevelNumber = GamePlayScreen.LevelCount + 1;
 
     public const string Briefing =
-        "Free drive! 1–9 and 0 (or Tab) choose a vehicle, F5 starts again. Try the checkpoint, the yard bay, the finish behind the park, " +
-        "the bridge, and the deliveries at the plot with the rods loader (3) and the mixer (5).";
+        "Free drive! Keys 1 to 0 or Tab change the vehicle, F5 starts again. Try the yard bay, the checkpoint, the bridge and the plot.";
 
     public static void Build(World w)
     {
