@@ -124,7 +124,8 @@ public static class GamePlayHud
         // ---- please wait (over everything) ----
         var waitCanvas = UiKit.Canvas(w, "PleaseWaitCanvas", 60);
         var pnWait = UiKit.Fill(w, "pnPleaseWait", waitCanvas, new Color(0.1f, 0.12f, 0.18f, 0.92f));
-        UiKit.Icon(w, "Spinner", pnWait, Sprites.Spinner, new Vector2(0.5f, 0.5f), new Vector2(90, 90), UiKit.Yellow, new Vector2(0, -40));
+        UiKit.Icon(w, "Spinner", pnWait, Sprites.Spinner, new Vector2(0.5f, 0.5f), new Vector2(90, 90), UiKit.Yellow, new Vector2(0, -40))
+            .Object.Add<LoadingSpinner>();
         UiKit.Label(w, "Text", pnWait, "Please wait...", new Vector2(0.5f, 0.5f), new Vector2(600, 70), 44f, UiKit.Paper, new Vector2(0, 50), bold: true);
 
         gm.pnGamePlay = hud;
