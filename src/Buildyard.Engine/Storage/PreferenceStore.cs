@@ -75,7 +75,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the store to its file if anything changed: a temp file beside it, synced to the disk, then
-    /// renamed over the old file, so a crash at any point leaves either the old or the new file whole.
+    /// renamed over the old file and the folder synced, so a crash or power cut at any point leaves either the
+    /// old or the new file whole.
     /// A failure is logged and the changes stay pending (the quit flush tries again).
     /// </summary>
     public void Flush()
@@ -100,6 +101,8 @@ public sealed class PreferenceStore
             BeforeRename?.Invoke(temp);
             File.Move(temp, FilePath, overwrite: true);
             HasUnflushedChanges = false;
+            // The rename is only durable once the folder is synced too; where that fails the file is still whole.
+            DirectorySync.TrySync(Path.GetDirectoryName(FilePath)!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

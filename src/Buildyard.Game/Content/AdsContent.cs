@@ -16,11 +16,12 @@ public static class AdsContent
     {
         var ids = w.Ads.Settings;
         var root = w.Create("KeltraSdk");
-        // The reward counter shows in a corner of its own canvas, which lives on with the object.
+        // The reward counter shows on a canvas of its own, which lives on with the object: a thin line at the bottom
+        // centre, under the gameplay HUD's bottom band and the menus' buttons, clear of the corners' controls.
         var canvas = w.Create("RewardCanvas", root);
         canvas.Add<Canvas>(c => c.SortingOrder = 40);
-        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0f, 1f), new Vector2(320, 36), 22f, UiKit.Ink,
-            new Vector2(16, -12), bold: true, align: TextAlign.Left);
+        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0.5f, 1f), new Vector2(320, 32), 22f, UiKit.Ink,
+            new Vector2(0, -HudLayout.RewardLineBottom), bold: true);
         return root.Add<KeltraSdk>(k =>
         {
             k.adSequences =

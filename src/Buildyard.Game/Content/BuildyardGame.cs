@@ -1,3 +1,4 @@
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
 
@@ -19,6 +20,8 @@ public static class BuildyardGame
         // A new world is a new run: class-wide instances and flags of the last one must not leak into it.
         GameStatics.Reset();
         var world = new World(store);
+        // Every button clicks unless it plays a sound of its own (those are marked silent where they are built).
+        world.UI.DefaultClickSound = SoundBank.ButtonClick;
         // Build order matters: the consent screen hands over to the scene after it.
         world.Scenes.Register(ConsentScreen.Name, w => ConsentScreen.Build(w, settings));
         world.Scenes.Register(SplashScreen.Name, SplashScreen.Build);

@@ -11,7 +11,7 @@ public static class ConsentScreen
 
     public const string NoticeText =
         "Welcome to Buildyard! Before you start, please read our Privacy Policy. " +
-        "By tapping Continue you agree to it.";
+        "By clicking Continue you agree to it.";
 
     public static void Build(World w, GameSettings settings)
     {
@@ -31,5 +31,13 @@ public static class ConsentScreen
         Widgets.Button(card, "Continue", "Continue", Anchor.Bottom, new(220, 64), new(130, -30), Theme.Green, Theme.OnDark)
             .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickContinueButton));
         ShellLook.DressConsent(w, screen);
+
+        // Arrows and Enter (the gamepad's stick and A) work the three buttons too.
+        var frame = UiKit.FocusFrame(w, 30);
+        w.Create("Navigator").Add<MenuNavigator>(n =>
+        {
+            n.Scopes = [screen];
+            n.Frame = frame;
+        });
     }
 }

@@ -26,6 +26,7 @@ public sealed class GamePlayWorld
         var fader = FaderScreen.Build(w);
         var panels = VehiclePanels.Build(w);
         var fleet = VehiclesFleet.Build(w, town, panels);
+        TownPeople.Build(w, town, fleet);
         panels.Map.Add<MapFollowsDrivenVehicle>(m => m.map = panels.Map.Require<Minimap>());
         return new GamePlayWorld(town, panels, fleet) { Fader = fader };
     }

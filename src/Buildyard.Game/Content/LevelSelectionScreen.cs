@@ -22,7 +22,7 @@ public static class LevelSelectionScreen
         title.Shadow = UiKit.Ink;
 
         var root = w.Create("LevelSelection", canvas);
-        var selection = root.Add<LevelSelection>(s => s.lockSprite = Sprites.Lock);
+        var selection = root.Add<LevelSelection>(s => s.lockSprite = VehiclePictures.LockBadge);
         var grid = UiKit.Element(w, "Grid", canvas, new Vector2(0.5f, 0.5f), new Vector2(Columns * 210 - 20, 2 * 200 - 20), new Vector2(0, 40));
         int count = GamePlayScreen.LevelCount;
         var buttons = new Button[count];
@@ -36,19 +36,29 @@ public static class LevelSelectionScreen
                 img.Sprite = Sprites.Panel;
                 img.Color = UiKit.Paper;
             });
-            var button = b.Add<Button>(btn => btn.DisabledColor = new Color(0.55f, 0.57f, 0.62f, 1f));
+            // Locked tiles turn a cool light grey, not dark: the greyed vehicle and the badge carry the message.
+            var button = b.Add<Button>(btn => btn.DisabledColor = new Color(0.8f, 0.84f, 0.9f, 1f));
             button.OnClick.Bind(selection, nameof(LevelSelection.btnSelectLevel), level);
-            UiKit.Icon(w, "Picture", b, VehiclePictures.ForLevel(level), new Vector2(0.5f, 1f), new Vector2(150, 110), Color.White,
+            var colour = VehiclePictures.ForLevel(level);
+            var picture = UiKit.Icon(w, "Picture", b, colour, new Vector2(0.5f, 1f), new Vector2(150, 110), Color.White,
                 new Vector2(0, -12));
-            UiKit.Label(w, "Number", b, level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0f), new Vector2(70, 56), 46f,
+            var number = UiKit.Label(w, "Number", b, level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0f), new Vector2(70, 56), 46f,
                 UiKit.Ink, new Vector2(10, 4), bold: true, align: TextAlign.Left);
-            // Shown in the scene; the screen hides it on unlocked levels.
-            var lockMark = UiKit.Element(w, "lock", b, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 6));
+            // Shown in the scene; the screen hides it on unlocked levels. A badge in the corner, clear of the picture.
+            var lockMark = UiKit.Element(w, "lock", b, new Vector2(1f, 0f), new Vector2(62, 62), new Vector2(-10, 10));
             lockMark.Add<Image>(img =>
             {
-                img.Sprite = Sprites.Lock;
-                img.Color = UiKit.Ink;
+                img.Sprite = VehiclePictures.LockBadge;
+                img.Color = Color.White;
                 img.HitTarget = false;
+            });
+            b.Add<LevelButtonLook>(l =>
+            {
+                l.button = button;
+                l.picture = picture;
+                l.number = number;
+                l.colourPicture = colour;
+                l.numberColour = UiKit.Ink;
             });
             buttons[i] = button;
         }

@@ -50,7 +50,10 @@ public static class MainMenuScreen
 
         // Made last, so it is drawn over the buttons.
         var loading = UiKit.Fill(w, "TemporaryLoading", canvas, UiKit.Shade);
-        UiKit.Label(w, "LoadingText", loading, "Loading...", new Vector2(0.5f, 0.5f), new Vector2(600, 80), 48f, UiKit.Paper, bold: true);
+        UiKit.Icon(w, "Spinner", loading, Sprites.Spinner, new Vector2(0.5f, 0.5f), new Vector2(90, 90), UiKit.Yellow, new Vector2(0, -50))
+            .Object.Add<LoadingSpinner>();
+        UiKit.Label(w, "LoadingText", loading, "Loading...", new Vector2(0.5f, 0.5f), new Vector2(600, 80), 48f, UiKit.Paper,
+            new Vector2(0, 40), bold: true);
         ui.TemporaryLoading = loading;
 
         var frame = UiKit.FocusFrame(w, 30);

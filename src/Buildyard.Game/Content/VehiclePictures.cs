@@ -74,6 +74,53 @@ public static class VehiclePictures
         _ => Pickup,
     };
 
+    /// <summary>
+    /// The same picture in soft greys, for a locked level: each shape keeps its lightness, washed towards the
+    /// locked tile's colour so the vehicle reads as "not yet" rather than gone.
+    /// </summary>
+    public static Sprite Greyed(Sprite picture)
+    {
+        lock (GreyCache)
+        {
+            if (!GreyCache.TryGetValue(picture, out var grey))
+            {
+                var shapes = new SpriteShape[picture.Shapes.Count];
+                for (int i = 0; i < shapes.Length; i++)
+                {
+                    var c = picture.Shapes[i].Color;
+                    float luma = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+                    var g = new Color(luma, luma, luma * 1.04f, c.A);
+                    shapes[i] = picture.Shapes[i] with { Color = Color.Lerp(g, LockedWash, 0.45f) };
+                }
+                grey = new Sprite(picture.Name + "_locked", shapes);
+                GreyCache[picture] = grey;
+            }
+            return grey;
+        }
+    }
+
+    /// <summary>
+    /// The lock on a locked level's button: a round badge with a ring and a padlock, sized for a corner of the tile.
+    /// </summary>
+    public static readonly Sprite LockBadge = new("lock_badge", [
+        E(0f, 0f, 1f, 1f, Color.White),
+        E(0.07f, 0.07f, 0.93f, 0.93f, Color.FromHex("#50607a")),
+        new SpriteShape(SpriteShapeKind.Arc, new Vector2(0.34f, 0.2f), new Vector2(0.66f, 0.56f), Thickness: 0.07f)
+        {
+            StartAngle = -90f, Sweep = 180f, Color = Body,
+        },
+        L(0.375f, 0.38f, 0.375f, 0.5f, Body, 0.07f),
+        L(0.625f, 0.38f, 0.625f, 0.5f, Body, 0.07f),
+        R(0.27f, 0.46f, 0.73f, 0.8f, Body, 0.06f),
+        E(0.455f, 0.55f, 0.545f, 0.64f, Dark),
+        R(0.48f, 0.6f, 0.52f, 0.72f, Dark, 0f),
+    ]);
+
+    /// <summary>What a locked tile's colours are washed towards (a cool light grey).</summary>
+    private static readonly Color LockedWash = Color.FromHex("#c4ccd8");
+
+    private static readonly Dictionary<Sprite, Sprite> GreyCache = [];
+
     private static Sprite Make(string name, params SpriteShape[] shapes) => new("vehicle_" + name, shapes);
 
     private static SpriteShape R(float x0, float y0, float x1, float y1, Color c, float radius = 0.04f) =>

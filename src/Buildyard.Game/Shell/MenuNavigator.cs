@@ -13,6 +13,7 @@ namespace Buildyard.Game.Shell;
 public sealed class MenuNavigator : Behaviour
 {
     private const float Margin = 8f;
+    private readonly List<Button> _candidates = [];
     private Vector2 _lastAxes;
 
     /// <summary>Roots whose buttons can take the focus while they are active.</summary>
@@ -39,7 +40,8 @@ public sealed class MenuNavigator : Behaviour
             {
                 Focused = Focused == null ? candidates[0] : Nearest(Focused, step, candidates) ?? Focused;
             }
-            else if (Input.WasPressed(Key.Enter))
+            // Alt+Enter is the full-screen key, not a press.
+            else if (Input.WasPressed(Key.Enter) && !Input.IsHeld(Key.LeftAlt) && !Input.IsHeld(Key.RightAlt))
             {
                 if (Focused == null)
                 {
@@ -57,23 +59,27 @@ public sealed class MenuNavigator : Behaviour
     private static float Edge(float now, float before) =>
         MathF.Abs(now) > 0.5f && MathF.Abs(before) <= 0.5f ? MathF.Sign(now) : 0f;
 
+    /// <summary>The buttons that can take the focus now, in the order they were made (the list is reused each frame).</summary>
     private List<Button> Candidates()
     {
-        var list = new List<Button>();
-        foreach (var b in World.UI.Buttons)
+        _candidates.Clear();
+        var buttons = World.UI.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
         {
+            var b = buttons[i];
             if (b.IsInteractable && InScope(b.Object))
             {
-                list.Add(b);
+                _candidates.Add(b);
             }
         }
-        return list;
+        return _candidates;
     }
 
     private bool InScope(SceneObject o)
     {
-        foreach (var scope in Scopes)
+        for (int i = 0; i < Scopes.Length; i++)
         {
+            var scope = Scopes[i];
             if (!scope.ActiveInHierarchy)
             {
                 continue;
@@ -95,8 +101,9 @@ public sealed class MenuNavigator : Behaviour
         var origin = from.Object.Get<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
         Button? best = null;
         float bestScore = float.MaxValue;
-        foreach (var b in candidates)
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var b = candidates[i];
             if (b == from)
             {
                 continue;

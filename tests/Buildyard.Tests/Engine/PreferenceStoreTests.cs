@@ -122,4 +122,12 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasUnflushedChanges);
         Assert.Equal(5, store.GetInt("a"));
     }
+
+    [Fact]
+    public void The_folder_is_synced_after_the_rename_where_the_system_allows_and_a_failure_is_harmless()
+    {
+        // A folder sync that cannot reach the C library would quietly make every flush less safe.
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), DirectorySync.TrySync(_dir.Path));
+        Assert.False(DirectorySync.TrySync(Path.Combine(_dir.Path, "missing")));
+    }
 }

@@ -148,7 +148,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void Esc_pauses_and_resumes_and_the_test_task_finishes_the_empty_level()
+    public void Esc_pauses_and_resumes_and_the_level_still_completes()
     {
         var g = new Game(1, 1);
         g.Host.BeforeFrame = w => w.Input.SetKey(Key.Escape, true);
@@ -159,7 +159,8 @@ public sealed class LevelFlowTests
         Assert.True(g.World.UI.Click("btn_resume"));
         Assert.True(g.Gm.pnGamePlay.ActiveSelf);
 
-        Assert.True(g.World.UI.Click("btnFinishTask"));
+        // Every level has its own task now: the level's end comes from the level controller itself.
+        g.Gm.LevelComplete();
         Assert.True(g.Gm.isCompleted);
         Assert.Equal(2, g.Prefs.LevelUnlock);
     }
@@ -195,5 +196,78 @@ public sealed class LevelFlowTests
         host.RunUntil(() => world.Scenes.CurrentName == BuildyardGame.GamePlay && world.Scenes.LoadCount > 3, 5f);
         host.RunFor(0.1f);
         Assert.Equal(1, world.Ads.Screen.ShownCount);
+    }
+
+    private static void Press(Game g, Key key, Key? alsoHeld = null)
+    {
+        g.Host.BeforeFrame = w =>
+        {
+            w.Input.SetKey(key, true);
+            if (alsoHeld is { } k)
+            {
+                w.Input.SetKey(k, true);
+            }
+        };
+        g.Host.Frame();
+        g.Host.BeforeFrame = w =>
+        {
+            w.Input.SetKey(key, false);
+            if (alsoHeld is { } k)
+            {
+                w.Input.SetKey(k, false);
+            }
+        };
+        g.Host.Frame();
+        g.Host.BeforeFrame = null;
+    }
+
+    [Fact]
+    public void The_pause_panel_works_with_the_keyboard_and_alt_enter_presses_nothing()
+    {
+        var g = new Game(1, 1);
+        var nav = g.World.FindOfType<MenuNavigator>()!;
+        // No panel up: Enter and the arrows belong to the vehicle.
+        Press(g, Key.Enter);
+        Assert.Null(nav.Focused);
+
+        Press(g, Key.Escape);
+        Assert.True(g.Gm.pnPause.ActiveSelf);
+        Press(g, Key.Enter);
+        Assert.Equal("Resume", nav.Focused!.Object.Name);
+        Press(g, Key.Enter, alsoHeld: Key.LeftAlt);
+        Assert.True(g.Gm.pnPause.ActiveSelf);
+        Press(g, Key.Enter);
+        Assert.True(g.Gm.pnGamePlay.ActiveSelf);
+        Assert.False(g.Gm.pnPause.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, null, "Next", BuildyardGame.LoadingScene)]
+    [InlineData(true, Key.Left, "Replay", BuildyardGame.LoadingScene)]
+    [InlineData(false, null, "Replay", BuildyardGame.LoadingScene)]
+    [InlineData(false, Key.Left, "MainMenu", BuildyardGame.MainMenu)]
+    public void The_end_panels_work_with_arrows_and_enter(bool won, Key? move, string focused, string scene)
+    {
+        var g = new Game(1, 1);
+        var nav = g.World.FindOfType<MenuNavigator>()!;
+        if (won)
+        {
+            g.Gm.LevelComplete();
+        }
+        else
+        {
+            g.Gm.GameOver();
+        }
+        g.Host.Frame();
+        Press(g, Key.Enter);
+        if (move is { } key)
+        {
+            Press(g, key);
+        }
+        Assert.Equal(focused, nav.Focused!.Object.Name);
+        Press(g, Key.Enter);
+        g.Host.RunUntil(() => g.Scene == scene, 2f);
+        Assert.Equal(scene, g.Scene);
+        Assert.Equal(won && focused == "Next" ? 2 : 1, g.Prefs.Level);
     }
 }

@@ -1,4 +1,5 @@
 using Buildyard.Engine.Ads;
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Scenes;
@@ -29,7 +30,8 @@ public sealed class MenuTests
     public void Only_unlocked_levels_react_and_locked_ones_show_the_lock(int unlocked, int reacting)
     {
         var (world, _) = Enter(BuildyardGame.LevelSelection, unlocked);
-        var levels = world.FindOfType<LevelSelection>()!.levels;
+        var selection = world.FindOfType<LevelSelection>()!;
+        var levels = selection.levels;
         Assert.Equal(10, levels.Length);
         for (int i = 0; i < levels.Length; i++)
         {
@@ -37,9 +39,13 @@ public sealed class MenuTests
             Assert.Equal(open, levels[i].IsInteractable);
             var lockMark = levels[i].Object.FindChild("lock")!;
             Assert.Equal(!open, lockMark.ActiveSelf);
+            // Locked tiles show their vehicle greyed, open ones in colour.
+            var picture = levels[i].Object.FindChild("Picture")!.Get<Image>()!.Sprite;
+            Assert.Equal(open, picture == VehiclePictures.ForLevel(i + 1));
             if (!open)
             {
-                Assert.Same(Sprites.Lock, lockMark.Get<Image>()!.Sprite);
+                Assert.Same(selection.lockSprite, lockMark.Get<Image>()!.Sprite);
+                Assert.Same(VehiclePictures.Greyed(VehiclePictures.ForLevel(i + 1)), picture);
             }
         }
         if (reacting < 10)
@@ -101,5 +107,21 @@ public sealed class MenuTests
         Assert.True(world.FindAny("TemporaryLoading")!.ActiveSelf);
         host.Frame();
         Assert.Equal(BuildyardGame.LevelSelection, world.Scenes.CurrentName);
+    }
+
+    [Theory]
+    [InlineData(BuildyardGame.MainMenu, "btn_Play")]
+    [InlineData(BuildyardGame.MainMenu, "btn_RemoveAds")]
+    [InlineData(BuildyardGame.MainMenu, "btn_More_Fun")]
+    [InlineData(BuildyardGame.MainMenu, "btn_rate_Now")]
+    [InlineData(BuildyardGame.LevelSelection, "btnSelectLevel:1")]
+    [InlineData(BuildyardGame.LevelSelection, "btn_back")]
+    public void Every_button_clicks_exactly_once_also_those_that_play_their_own_sound(string scene, string button)
+    {
+        var (world, _) = Enter(scene);
+        int before = world.Audio.PlayCount;
+        Assert.True(world.UI.Click(button));
+        Assert.Equal(before + 1, world.Audio.PlayCount);
+        Assert.All(world.Audio.Voices, v => Assert.Same(SoundBank.ButtonClick, v.Clip));
     }
 }
