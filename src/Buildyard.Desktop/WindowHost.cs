@@ -104,6 +104,7 @@ public static class WindowHost
                 if (!focused)
                 {
                     world.Input.ReleaseAll();
+                    input.Forget();
                 }
                 // A script drives the game itself: it must not stall because someone clicked another window.
                 focusPaused = !focused && o.PauseOnFocusLoss && script is not { IsFinished: false };
