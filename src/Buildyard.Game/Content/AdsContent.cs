@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Ads;
@@ -20,8 +21,10 @@ public static class AdsContent
         // centre, under the gameplay HUD's bottom band and the menus' buttons, clear of the corners' controls.
         var canvas = w.Create("RewardCanvas", root);
         canvas.Add<Canvas>(c => c.SortingOrder = 40);
-        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0.5f, 1f), new Vector2(320, 32), 22f, UiKit.Ink,
+        // White with a dark edge: it reads on the road as well as on the menus' backdrop.
+        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0.5f, 1f), new Vector2(320, 32), 22f, UiKit.Paper,
             new Vector2(0, -HudLayout.RewardLineBottom), bold: true);
+        reward.Shadow = new Color(0f, 0f, 0f, 0.6f);
         return root.Add<KeltraSdk>(k =>
         {
             k.adSequences =
