@@ -11,13 +11,18 @@ namespace Buildyard.Desktop.Drawing;
 /// </summary>
 internal static class Primitives
 {
-    private const int Slices = 20;
-    private const int Rings = 10;
+    // Set per mesh from its size: a software renderer pays for every triangle it sets up, so a small wheel or a
+    // distant tree crown gets fewer sides than a big tank. The engine's unit meshes (moving things) get the middle.
+    [ThreadStatic] private static int Slices;
+    [ThreadStatic] private static int Rings;
 
     public static MeshData Build(PrimitiveKind kind, Vector3 size)
     {
         var m = new MeshData();
         var h = size * 0.5f;
+        float across = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
+        Slices = Math.Clamp((int)MathF.Round(9f + across * 2f), 12, 24) & ~1;
+        Rings = Math.Max(Slices / 2, 6);
         switch (kind)
         {
             case PrimitiveKind.Box: Box(m, h); break;

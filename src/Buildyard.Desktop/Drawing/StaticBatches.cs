@@ -31,12 +31,11 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         public int Layer;
         public Mesh Gpu;
         public int Vertices;
-        public float Footprint;
         public Vector3 Min;
         public Vector3 Max;
 
-        /// <summary>Made of big triangles (ground, roads, lawns): drawn after everything standing on it.</summary>
-        public bool IsGround => Footprint > 25f;
+        /// <summary>Big flat pieces (ground, roads, lawns): drawn after everything standing on them.</summary>
+        public bool IsGround;
 
         /// <summary>The renderer's drawing order key, kept here to sort without allocating.</summary>
         public float SortKey;
@@ -84,8 +83,8 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
     private void Rebuild(RenderSettings render)
     {
         Clear();
-        // Key: (material for per-material batches or null for baked colours, layer, square of town).
-        var groups = new Dictionary<(EngineMaterial?, int, int, int), List<MeshRenderer>>();
+        // Key: (material for per-material batches or null for baked colours, layer, square of town, big flat piece).
+        var groups = new Dictionary<(EngineMaterial?, int, int, int, bool), List<MeshRenderer>>();
         var seen = new HashSet<EngineMaterial>();
         foreach (var r in render.Renderers)
         {
@@ -95,7 +94,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             }
             var m = r.Material;
             var p = r.Object.Transform.Position;
-            var key = (m.IsTransparent || m.Unlit ? m : null, r.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            var key = (m.IsTransparent || m.Unlit ? m : null, r.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), IsFlatAndBig(r));
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = [];
@@ -107,15 +106,25 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
                 _materials.Add((m, m.Version));
             }
         }
-        foreach (var ((material, layer, _, _), list) in groups)
+        foreach (var ((material, layer, _, _, ground), list) in groups)
         {
-            Merge(material, layer, list);
+            Merge(material, layer, list, ground);
         }
-        // Small things first, the ground last: hidden ground pixels then fail the depth test before shading.
-        _batches.Sort(static (a, b) => a.Footprint.CompareTo(b.Footprint));
+        // The ground last: its hidden pixels then fail the depth test before they are shaded.
+        _batches.Sort(static (a, b) => a.IsGround.CompareTo(b.IsGround));
     }
 
-    private void Merge(EngineMaterial? material, int layer, List<MeshRenderer> list)
+    /// <summary>A piece whose biggest face is wide and whose height is small next to it: ground, a road, a lawn.</summary>
+    private static bool IsFlatAndBig(MeshRenderer r)
+    {
+        var m = r.Object.Transform.WorldMatrix;
+        var size = r.Mesh.Size * new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+        float top = MathF.Abs(size.X * size.Z);
+        return top >= 60f && MathF.Abs(size.Y) <= 0.1f * MathF.Sqrt(top);
+    }
+
+    private void Merge(EngineMaterial? material, int layer, List<MeshRenderer> list, bool ground)
     {
         var data = new MeshData();
         foreach (var r in list)
@@ -124,7 +133,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             // Split where the 16-bit index buffer would overflow.
             if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
             {
-                Add(material, layer, data);
+                Add(material, layer, data, ground);
                 data = new MeshData();
             }
             var world = r.Object.Transform.WorldMatrix;
@@ -134,11 +143,11 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         }
         if (data.VertexCount > 0)
         {
-            Add(material, layer, data);
+            Add(material, layer, data, ground);
         }
     }
 
-    private void Add(EngineMaterial? material, int layer, MeshData data)
+    private void Add(EngineMaterial? material, int layer, MeshData data, bool ground)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -147,17 +156,15 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        // Big triangles (a ground plane, a long road) are drawn after the small ones on top of them.
-        var size = max - min;
         _batches.Add(new Batch
         {
             Material = material,
             Layer = layer,
             Gpu = MeshCache.Upload(data),
             Vertices = data.VertexCount,
-            Footprint = MathF.Max(size.X * size.Z, MathF.Max(size.X * size.Y, size.Y * size.Z)) / MathF.Max(data.Indices.Count / 3, 1),
             Min = min,
             Max = max,
+            IsGround = ground,
         });
     }
 
