@@ -29,9 +29,11 @@ internal sealed class InputFeeder(World world)
     public void Feed()
     {
         var input = world.Input;
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, code) in KeyMap.All)
         {
-            bool down = Raylib.IsKeyDown(code);
+            bool down = Raylib.IsKeyDown(code) && !(alt && key == Key.Enter);
             down |= key switch
             {
                 Key.Enter => _padEnter,

@@ -1,4 +1,3 @@
-using Buildyard.Engine.Scenes;
 using System.Runtime.InteropServices;
 using Buildyard.Desktop.Drawing;
 using Raylib_cs;

@@ -179,7 +179,12 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
                 break;
             default:
-                Rlgl.ClearScreenBuffers();
+                // Draws over what is there: only the depth goes.
+                Rlgl.DrawRenderBatchActive();
+                if (!GlInfo.ClearDepth())
+                {
+                    Rlgl.ClearScreenBuffers();
+                }
                 break;
         }
     }
