@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Ads;
@@ -16,11 +17,14 @@ public static class AdsContent
     {
         var ids = w.Ads.Settings;
         var root = w.Create("KeltraSdk");
-        // The reward counter shows in a corner of its own canvas, which lives on with the object.
+        // The reward counter shows on a canvas of its own, which lives on with the object: a thin line at the bottom
+        // centre, under the gameplay HUD's bottom band and the menus' buttons, clear of the corners' controls.
         var canvas = w.Create("RewardCanvas", root);
         canvas.Add<Canvas>(c => c.SortingOrder = 40);
-        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0f, 1f), new Vector2(320, 36), 22f, UiKit.Ink,
-            new Vector2(16, -12), bold: true, align: TextAlign.Left);
+        // White with a dark edge: it reads on the road as well as on the menus' backdrop.
+        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0.5f, 1f), new Vector2(320, 32), 22f, UiKit.Paper,
+            new Vector2(0, -HudLayout.RewardLineBottom), bold: true);
+        reward.Shadow = new Color(0f, 0f, 0f, 0.6f);
         return root.Add<KeltraSdk>(k =>
         {
             k.adSequences =
