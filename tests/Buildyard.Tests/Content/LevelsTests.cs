@@ -188,6 +188,40 @@ public sealed class LevelsTests
         Assert.False(g.Manager.isOver);
     }
 
+    [Fact]
+    public void Level_5_parks_the_mixer_by_the_footing_pours_while_backing_over_every_place_and_completes()
+    {
+        var g = new Game(5);
+        g.DriveThrough(120f, new Vector3(72f, 0f, -8f), new Vector3(82f, 0f, -2f), new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f),
+            new Vector3(204f, 0f, -4f), new Vector3(212f, 0f, -16f));
+        var park = g.World.FindOfType<UnloadParking>()!;
+        Assert.True(g.Host.RunUntil(() => park.Car != null, 10f), $"the mixer did not reach the unloading place: {g.Car.Transform.Position}");
+        g.Host.RunFor(5f);
+        Assert.True(g.World.FindAny("UnloadBtn")!.ActiveSelf);
+        Assert.True(g.Controller.ControlEnabled);
+        Assert.True(g.World.UI.Click("startUnload"));
+        g.World.Input.SetKey(Key.S, true);
+        bool done = g.Host.RunUntil(() => g.Manager.isCompleted, 60f);
+        g.World.Input.SetKey(Key.S, false);
+        var laid = g.World.FindOfType<LevelPartsWatcher>()!.parts;
+        Assert.True(done, $"laid {laid.Count(p => p.ActiveSelf)} of {laid.Length}, mixer at {g.Car.Transform.Position}");
+        Assert.False(g.Manager.isOver);
+    }
+
+    [Fact]
+    public void Level_3_delivers_the_rods_to_the_site_and_the_rod_task_opens_and_ends_the_level()
+    {
+        var g = new Game(3);
+        Assert.True(g.World.FindAny("Rods")!.ActiveSelf);
+        g.DriveThrough(120f, new Vector3(3f, 0f, -8f), new Vector3(12f, 0f, -2f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f),
+            new Vector3(190f, 0f, 0f));
+        var site = g.World.FindOfType<ConstrSitePlace>()!;
+        Assert.True(g.Host.RunUntil(() => site.Car != null, 10f), $"the loader did not reach the site: {g.Car.Transform.Position}");
+        Assert.True(g.Host.RunUntil(() => g.World.FindAny("Rods task")!.ActiveSelf, 6f));
+        Assert.Same(g.World.FindAny("Rods camera")!.Get<Buildyard.Engine.Rendering.Camera>(), g.World.Render.ActiveCamera);
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 15f));
+    }
+
     private static IEnumerable<Behaviour> Under(SceneObject root, Type type)
     {
         foreach (var b in root.Behaviours)
