@@ -16,11 +16,25 @@ public static class AdsContent
     {
         var ids = w.Ads.Settings;
         var root = w.Create("KeltraSdk");
-        // The reward counter shows in a corner of its own canvas, which lives on with the object.
+        // The reward counter shows on its own canvas, which lives on with the object: a plate at the top right, under
+        // the banner and the pause button and clear of the minimap, readable over menus and the town alike.
         var canvas = w.Create("RewardCanvas", root);
         canvas.Add<Canvas>(c => c.SortingOrder = 40);
-        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0f, 1f), new Vector2(320, 36), 22f, UiKit.Ink,
-            new Vector2(16, -12), bold: true, align: TextAlign.Left);
+        var plate = UiKit.Element(w, "RewardPlate", canvas, new Vector2(1f, 0f), new Vector2(236, 30), new Vector2(-24, 110));
+        var plateImage = plate.Add<Image>(i =>
+        {
+            i.Sprite = Sprites.Pill;
+            i.Color = Theme.Overlay;
+            i.HitTarget = false;
+        });
+        var reward = UiKit.Label(w, "RewardAmount", plate, "", new Vector2(0.5f, 0.5f), new Vector2(220, 30), 20f, UiKit.Yellow,
+            bold: true);
+        reward.HitTarget = false;
+        plate.Add<RewardBadge>(b =>
+        {
+            b.text = reward;
+            b.plate = plateImage;
+        });
         return root.Add<KeltraSdk>(k =>
         {
             k.adSequences =
