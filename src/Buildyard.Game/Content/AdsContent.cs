@@ -16,18 +16,18 @@ public static class AdsContent
     {
         var ids = w.Ads.Settings;
         var root = w.Create("KeltraSdk");
-        // The reward counter shows on its own canvas, which lives on with the object: a plate at the top right, under
-        // the banner and the pause button and clear of the minimap, readable over menus and the town alike.
+        // The reward counter shows on its own canvas, which lives on with the object: a slim plate along the bottom
+        // right edge, below the pedals and the panels, readable over menus and the town alike.
         var canvas = w.Create("RewardCanvas", root);
         canvas.Add<Canvas>(c => c.SortingOrder = 40);
-        var plate = UiKit.Element(w, "RewardPlate", canvas, new Vector2(1f, 0f), new Vector2(236, 30), new Vector2(-24, 110));
+        var plate = UiKit.Element(w, "RewardPlate", canvas, new Vector2(1f, 1f), new Vector2(220, 26), new Vector2(-24, -3));
         var plateImage = plate.Add<Image>(i =>
         {
             i.Sprite = Sprites.Pill;
             i.Color = Theme.Overlay;
             i.HitTarget = false;
         });
-        var reward = UiKit.Label(w, "RewardAmount", plate, "", new Vector2(0.5f, 0.5f), new Vector2(220, 30), 20f, UiKit.Yellow,
+        var reward = UiKit.Label(w, "RewardAmount", plate, "", new Vector2(0.5f, 0.5f), new Vector2(210, 26), 18f, UiKit.Yellow,
             bold: true);
         reward.HitTarget = false;
         plate.Add<RewardBadge>(b =>
