@@ -20,10 +20,10 @@ public static class TownDrive
     [
         // North up the middle street, brake for the crossing, right into the northern street.
         (10, "Vertical", 1f), (350, "Vertical", 0f), (350, "Brake", 1f), (400, "Brake", 0f),
-        (400, "Horizontal", 1f), (400, "Vertical", 0.15f), (584, "Horizontal", 0f), (584, "Vertical", 1f),
+        (400, "Horizontal", 1f), (400, "Vertical", 0.15f), (566, "Horizontal", 0f), (566, "Vertical", 1f),
         // East to the next crossing and right again, south.
         (900, "Vertical", 0f), (900, "Brake", 1f), (950, "Brake", 0f), (950, "Horizontal", 1f), (950, "Vertical", 0.15f),
-        (1134, "Horizontal", 0f), (1134, "Vertical", 1f),
+        (1116, "Horizontal", 0f), (1116, "Vertical", 1f),
         // A stop, a little reverse, and off again with a touch of left.
         (1400, "Vertical", 0f), (1400, "Brake", 1f), (1470, "Brake", 0f), (1470, "Vertical", -1f), (1560, "Vertical", 0f),
         (1570, "Vertical", 1f), (1570, "Horizontal", -0.4f), (1620, "Horizontal", 0f), (1700, "Vertical", 0f), (1700, "Brake", 1f),

@@ -8,6 +8,9 @@ internal sealed class FrameStats(string name)
     public string Name { get; } = name;
     public long DrawBytes { get; set; }
     public long FrameBytes { get; set; }
+
+    /// <summary>Processor time of the whole process (every GL worker thread too) while measured.</summary>
+    public TimeSpan Cpu { get; set; }
     public int Frames => _ms.Count;
 
     public void Add(double ms) => _ms.Add(ms);

@@ -81,11 +81,13 @@ for (int round = 0; round < Rounds; round++)
         {
             Frame(host, null, null);
         }
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < framesPerRound; i++)
         {
             bool last = round == Rounds - 1 && i == framesPerRound - 1 && shots != null;
             Frame(host, stats, last ? Path.Combine(shots!, host ? "bench-host.png" : "bench-bare.png") : null);
         }
+        stats.Cpu += Process.GetCurrentProcess().TotalProcessorTime - cpu0;
     }
 }
 
@@ -95,10 +97,11 @@ Console.WriteLine($"scene: {BenchScene.Primitives} lit primitives ({graphics.Sce
 Console.WriteLine($"host draw calls per camera pass: {graphics.Scene.DrawCalls}");
 foreach (var s in new[] { ours, plain })
 {
-    Console.WriteLine(string.Format(inv, "{0,-20} median {1,6:0.00} ms   p99 {2,6:0.00} ms   managed bytes/frame: drawing {3:0.0}, whole frame {4:0.0}",
-        s.Name, s.Median, s.P99, s.DrawBytes / (double)s.Frames, s.FrameBytes / (double)s.Frames));
+    Console.WriteLine(string.Format(inv, "{0,-20} median {1,6:0.00} ms   p99 {2,6:0.00} ms   cpu {5,6:0.00} ms/frame   managed bytes/frame: drawing {3:0.0}, whole frame {4:0.0}",
+        s.Name, s.Median, s.P99, s.DrawBytes / (double)s.Frames, s.FrameBytes / (double)s.Frames, s.Cpu.TotalMilliseconds / s.Frames));
 }
-Console.WriteLine(string.Format(inv, "ratio host/bare: median {0:0.00}, p99 {1:0.00}", ours.Median / plain.Median, ours.P99 / plain.P99));
+Console.WriteLine(string.Format(inv, "ratio host/bare: median {0:0.00}, p99 {1:0.00}, cpu {2:0.00}; machine load {3}", ours.Median / plain.Median, ours.P99 / plain.P99,
+    ours.Cpu.TotalMilliseconds / plain.Cpu.TotalMilliseconds, File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?"));
 
 bare.Dispose();
 graphics.Dispose();

@@ -34,6 +34,27 @@ internal static partial class GlInfo
             || renderer.Contains("swiftshader", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("software", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Clears only the depth buffer (a camera drawing over what is there); false where it cannot.</summary>
+    public static bool ClearDepth()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return false;
+        }
+        try
+        {
+            Clear(0x0100);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void Clear(uint mask);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(uint name);
 }

@@ -6,74 +6,86 @@ namespace Buildyard.Desktop;
 
 /// <summary>
 /// Hands this frame's keyboard, mouse and gamepad to the world. Keys are keys; the pointer is the mouse in
-/// reference pixels; gamepad sticks feed the named axes, A stands for Enter and Start for Esc (pause).
+/// reference pixels. The gamepad: the left stick (and the triggers) drive through "Horizontal"/"Vertical", the right
+/// stick feeds "ToolHorizontal"/"ToolVertical" (the tool panels turn those into their tools' axes), the d-pad works
+/// the excavator's stick and bucket; A is Enter, B brakes (Space), Start pauses (Esc).
+/// An axis is written only when the pad's value changes, so an on-screen pedal held at the same time keeps its hold.
 /// </summary>
 internal sealed class InputFeeder(World world)
 {
     private const float DeadZone = 0.18f;
+
+    private readonly float[] _written = new float[Axes.Length];
     private bool _padEnter;
     private bool _padEscape;
+    private bool _padBrake;
     private bool _triggersRest;
 
-    /// <summary>Gamepad sticks to named axes: left stick drives, right stick works the tool.</summary>
-    private static readonly (GamepadAxis Axis, string Name, float Sign)[] Sticks =
-    [
-        (GamepadAxis.LeftX, "Horizontal", 1f),
-        (GamepadAxis.LeftY, "Vertical", -1f),
-        (GamepadAxis.RightX, "ToolHorizontal", 1f),
-        (GamepadAxis.RightY, "ToolVertical", -1f),
-    ];
+    private static readonly string[] Axes = ["Horizontal", "Vertical", "ToolHorizontal", "ToolVertical", "ExcvatorForeArm", "ExcvatorHand"];
+
+    /// <summary>The world's axis sources were cleared (focus lost): write every pad value afresh.</summary>
+    public void Forget() => Array.Clear(_written);
 
     public void Feed()
     {
         var input = world.Input;
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, code) in KeyMap.All)
         {
-            bool down = Raylib.IsKeyDown(code);
-            if (key == Key.Enter)
+            bool down = Raylib.IsKeyDown(code) && !(alt && key == Key.Enter);
+            down |= key switch
             {
-                down |= _padEnter;
-            }
-            else if (key == Key.Escape)
-            {
-                down |= _padEscape;
-            }
+                Key.Enter => _padEnter,
+                Key.Escape => _padEscape,
+                Key.Space => _padBrake,
+                _ => false,
+            };
             input.SetKey(key, down);
         }
 
         var mouse = Raylib.GetMousePosition();
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(mouse / world.UI.Scale, held);
+        input.SetPointer(mouse / world.UI.Scale, Raylib.IsMouseButtonDown(MouseButton.Left));
 
-        if (Raylib.IsGamepadAvailable(0))
+        if (!Raylib.IsGamepadAvailable(0))
         {
-            foreach (var (axis, name, sign) in Sticks)
-            {
-                float v = Raylib.GetGamepadAxisMovement(0, axis);
-                input.SetAxisSource(name, MathF.Abs(v) < DeadZone ? 0f : v * sign);
-            }
-            // Triggers: right accelerates, left brakes/reverses, added to the stick.
-            float rawRt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
-            float rawLt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger);
-            // Pads without analogue triggers read 0 there; trust the triggers once one has been seen resting at -1.
-            _triggersRest |= rawRt < -0.5f || rawLt < -0.5f;
-            float rt = _triggersRest ? Trigger(rawRt) : 0f;
-            float lt = _triggersRest ? Trigger(rawLt) : 0f;
-            if (rt > 0f || lt > 0f)
-            {
-                input.SetAxisSource("Vertical", Math.Clamp(rt - lt + StickVertical(), -1f, 1f));
-            }
-            _padEnter = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            _padEscape = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
-            input.SetKey(Key.Space, input.IsHeld(Key.Space) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+            return;
+        }
+        float rawRt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
+        float rawLt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger);
+        // Pads without analogue triggers read 0 there; trust the triggers once one has been seen resting at -1.
+        _triggersRest |= rawRt < -0.5f || rawLt < -0.5f;
+        float triggers = _triggersRest ? Trigger(rawRt) - Trigger(rawLt) : 0f;
+
+        Write(0, Stick(GamepadAxis.LeftX));
+        Write(1, Math.Clamp(-Stick(GamepadAxis.LeftY) + triggers, -1f, 1f));
+        Write(2, Stick(GamepadAxis.RightX));
+        Write(3, -Stick(GamepadAxis.RightY));
+        // The excavator's tools answer only to full deflection, as with their keys.
+        Write(4, Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceDown));
+        Write(5, Pad(GamepadButton.LeftFaceRight) - Pad(GamepadButton.LeftFaceLeft));
+
+        _padEnter = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        _padBrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        _padEscape = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+    }
+
+    private void Write(int i, float value)
+    {
+        if (MathF.Abs(value - _written[i]) > 0.01f || (value == 0f && _written[i] != 0f))
+        {
+            _written[i] = value;
+            world.Input.SetAxisSource(Axes[i], value);
         }
     }
 
-    private static float StickVertical()
+    private static float Stick(GamepadAxis axis)
     {
-        float v = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        float v = Raylib.GetGamepadAxisMovement(0, axis);
         return MathF.Abs(v) < DeadZone ? 0f : v;
     }
+
+    private static float Pad(GamepadButton b) => Raylib.IsGamepadButtonDown(0, b) ? 1f : 0f;
 
     // Triggers rest at -1 and go to +1 on most pads.
     private static float Trigger(float raw)

@@ -1,4 +1,3 @@
-using Buildyard.Engine.Scenes;
 using System.Runtime.InteropServices;
 using Buildyard.Desktop.Drawing;
 using Raylib_cs;
@@ -104,8 +103,10 @@ public static class WindowHost
                 if (!focused)
                 {
                     world.Input.ReleaseAll();
+                    input.Forget();
                 }
-                focusPaused = !focused && o.PauseOnFocusLoss;
+                // A script drives the game itself: it must not stall because someone clicked another window.
+                focusPaused = !focused && o.PauseOnFocusLoss && script is not { IsFinished: false };
                 world.Audio.Muted = focusPaused;
                 log.Info(focused ? "window focused" : focusPaused ? "window lost focus: paused and muted" : "window lost focus");
             }

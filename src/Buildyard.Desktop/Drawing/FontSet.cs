@@ -5,11 +5,13 @@ namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
 /// The UI's fonts: a TTF family found on a search path (DejaVu Sans where the system ships it), rasterised
-/// lazily at a few sizes so text stays sharp at any window size; raylib's built-in font when nothing is found.
+/// lazily at the sizes in use so text stays sharp at any window size; raylib's built-in font when nothing is found.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [20, 36, 64, 112];
+    // Close steps, so a text is drawn at most a little smaller than its atlas: plain bilinear filtering then stays
+    // sharp, and it costs a software renderer far less than mipmapped (trilinear) sampling.
+    private static readonly int[] Sizes = [14, 18, 22, 26, 30, 36, 42, 50, 60, 72, 88, 108, 132];
 
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "segoeui.ttf", "Arial.ttf", "arial.ttf"];
     private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "segoeuib.ttf", "Arial Bold.ttf", "arialbd.ttf"];
@@ -38,7 +40,7 @@ internal sealed class FontSet : IDisposable
             return Raylib.GetFontDefault();
         }
         int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixels * 0.95f)
+        while (i < Sizes.Length - 1 && Sizes[i] < pixels * 0.98f)
         {
             i++;
         }
@@ -54,8 +56,7 @@ internal sealed class FontSet : IDisposable
         }
         else
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
         cache[i] = font;
         return font;

@@ -59,6 +59,11 @@ internal sealed class Graphics : IDisposable
 
         if (render.ActiveCamera is { } main)
         {
+            if (main.Clear == Engine.Rendering.CameraClear.None)
+            {
+                // Nothing was drawn before it this frame: start from the sky rather than last frame's leftovers.
+                Raylib.ClearBackground(SceneRenderer.ToRaylib(render.SkyColor));
+            }
             Scene.Draw(world, main, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Describe && world.Scenes.LoadCount != _describedScene)
             {

@@ -53,10 +53,15 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         void main()
         {
-            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
-            fragTint = vertexColor;
-            fragLight = lightFor(normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            // The host packs each instance's colour into the bottom row of its (affine) matrix.
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], 1.0) * vertexColor;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            fragLight = lightFor(normalize(transpose(inverse(mat3(model))) * vertexNormal));
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -13,15 +13,19 @@ using Mesh = Raylib_cs.Mesh;
 namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
-/// Draws the 3D scene through a camera: the merged static town, moving renderers grouped by mesh and material
-/// (one instanced draw per group), blob shadows under vehicles and particles. Nothing here allocates in a steady frame.
+/// Draws the 3D scene through a camera: the merged static town, moving renderers, blob shadows under vehicles and
+/// particles. Moving renderers of one shape share one instanced draw whatever their size and colour: the shape is a
+/// unit mesh scaled by the instance matrix, and the colour rides in the matrix's spare bottom row (an affine
+/// transform keeps 0, 0, 0 there), so a fleet of vehicles costs a few draw calls. Capsules (whose ends must stay
+/// round) group by size. Nothing here allocates in a steady frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader;
     private readonly MeshCache _meshes = new();
     private readonly StaticBatches _static;
-    private readonly Dictionary<(EngineMesh, EngineMaterial), Group> _groupIndex = [];
+    // Key: the unit (or capsule) mesh, and the material for the see-through and unlit ones (null for the rest).
+    private readonly Dictionary<(EngineMesh, EngineMaterial?), Group> _groupIndex = [];
     private readonly List<Group> _groups = [];
     private readonly List<Group> _transparent = [];
     private readonly List<VehicleController> _vehicles = [];
@@ -77,10 +81,14 @@ internal sealed class SceneRenderer : IDisposable
         return $"drawing {world.Scenes.CurrentName}: {world.Render.Renderers.Count} renderers, {_static.MemberCount} static merged into {_static.Batches.Count} meshes ({vertices} vertices), {moving} moving in view, {DrawCalls} draw calls";
     }
 
-    private sealed class Group(MeshCache.Entry mesh, EngineMaterial material)
+    private sealed class Group(MeshCache.Entry mesh, EngineMaterial? material)
     {
         public readonly MeshCache.Entry Mesh = mesh;
-        public readonly EngineMaterial Material = material;
+
+        /// <summary>See-through or unlit material of the group; null for lit opaque ones (colour per instance).</summary>
+        public readonly EngineMaterial? Material = material;
+
+        public bool IsTransparent => Material is { IsTransparent: true };
         public Matrix4x4[] Transforms = new Matrix4x4[4];
         public int Count;
     }
@@ -113,11 +121,13 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetScene(look, eye);
         _unlit = false;
 
-        // Opaque first: the merged town, then moving things.
+        // Opaque first: the merged town near to far (what is near hides what is behind it before it is shaded),
+        // the ground and other big flat pieces after it, then moving things.
         var batches = _static.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        SortByDistance(batches, eye);
+        for (int i = 0; i < _order.Count; i++)
         {
-            var b = batches[i];
+            var b = _order[i];
             if (camera.Sees(b.Layer) && !b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
                 DrawBatch(b);
@@ -126,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _groups.Count; i++)
         {
             var g = _groups[i];
-            if (g.Count > 0 && !g.Material.IsTransparent)
+            if (g.Count > 0 && !g.IsTransparent)
             {
                 DrawGroup(g);
             }
@@ -169,7 +179,12 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
                 break;
             default:
-                Rlgl.ClearScreenBuffers();
+                // Draws over what is there: only the depth goes.
+                Rlgl.DrawRenderBatchActive();
+                if (!GlInfo.ClearDepth())
+                {
+                    Rlgl.ClearScreenBuffers();
+                }
                 break;
         }
     }
@@ -217,10 +232,13 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var key = (r.Mesh, r.Material);
+            var m = r.Material;
+            var mesh = r.Mesh;
+            bool unit = mesh.Kind != PrimitiveKind.Capsule;
+            var key = (unit ? UnitMeshes[(int)mesh.Kind] : mesh, m.IsTransparent || m.Unlit ? m : null);
             if (!_groupIndex.TryGetValue(key, out var g))
             {
-                g = new Group(_meshes.Get(r.Mesh), r.Material);
+                g = new Group(_meshes.Get(key.Item1), key.Item2);
                 _groupIndex[key] = g;
                 _groups.Add(g);
             }
@@ -228,15 +246,66 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
             }
-            g.Transforms[g.Count++] = Matrix4x4.Transpose(world);
-            if (g.Count == 1 && g.Material.IsTransparent)
+            var model = unit ? Matrix4x4.CreateScale(UnitScale(mesh.Size)) * world : world;
+            var t = Matrix4x4.Transpose(model);
+            var c = m.MainColor;
+            t.M41 = c.R;
+            t.M42 = c.G;
+            t.M43 = c.B;
+            g.Transforms[g.Count++] = t;
+            if (g.Count == 1 && g.IsTransparent)
             {
                 _transparent.Add(g);
             }
         }
     }
 
+    /// <summary>The unit mesh each scalable shape is drawn from.</summary>
+    private static readonly EngineMesh[] UnitMeshes =
+    [
+        EngineMesh.Box(1f, 1f, 1f),
+        EngineMesh.Cylinder(1f, 1f),
+        EngineMesh.Sphere(1f),
+        EngineMesh.Capsule(1f, 2f),
+        EngineMesh.Plane(1f, 1f),
+        EngineMesh.Cone(1f, 1f),
+    ];
+
+    // A flat axis (a plane's height, a paper-thin box) must not make the matrix singular: normals need its inverse.
+    private static Vector3 UnitScale(Vector3 size) =>
+        new(Math.Max(MathF.Abs(size.X), 1e-4f), size.Y == 0f ? 1f : Math.Max(MathF.Abs(size.Y), 1e-4f), Math.Max(MathF.Abs(size.Z), 1e-4f));
+
     private Matrix4x4 _world;
+    private readonly List<StaticBatches.Batch> _order = [];
+
+    // Insertion sort into a kept list: a few dozen batches, nearly sorted from the last frame, no allocation.
+    private void SortByDistance(IReadOnlyList<StaticBatches.Batch> batches, Vector3 eye)
+    {
+        if (_order.Count != batches.Count)
+        {
+            _order.Clear();
+            for (int i = 0; i < batches.Count; i++)
+            {
+                _order.Add(batches[i]);
+            }
+        }
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var b = _order[i];
+            b.SortKey = (b.IsGround ? 1e12f : 0f) + Vector3.DistanceSquared(eye, Vector3.Clamp(eye, b.Min, b.Max));
+        }
+        for (int i = 1; i < _order.Count; i++)
+        {
+            var b = _order[i];
+            int j = i - 1;
+            while (j >= 0 && _order[j].SortKey > b.SortKey)
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = b;
+        }
+    }
 
     private ref readonly Matrix4x4 WorldOf(MeshRenderer r)
     {
@@ -255,16 +324,24 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawGroup(Group g)
     {
+        var material = g.Material;
+        float alpha = material?.MainColor.A ?? 1f;
         if (g.Count == 1 || !_shader.Valid)
         {
             for (int i = 0; i < g.Count; i++)
             {
-                DrawOne(g.Mesh.Gpu, g.Material, g.Transforms[i]);
+                // One alone is cheaper as a plain draw: take the colour back out of the matrix.
+                var t = g.Transforms[i];
+                var c = new EngineColor(t.M41, t.M42, t.M43, alpha);
+                t.M41 = 0f;
+                t.M42 = 0f;
+                t.M43 = 0f;
+                DrawOne(g.Mesh.Gpu, c, t, material is { Unlit: true });
             }
             return;
         }
-        SetUnlit(g.Material.Unlit);
-        SetColor(ref _instanced, g.Material.MainColor);
+        SetUnlit(material is { Unlit: true });
+        SetColor(ref _instanced, new EngineColor(1f, 1f, 1f, alpha));
         Raylib.DrawMeshInstanced(g.Mesh.Gpu, _instanced, g.Transforms, g.Count);
         DrawCalls++;
     }

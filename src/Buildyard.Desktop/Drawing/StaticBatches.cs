@@ -35,6 +35,12 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         public Vector3 Min;
         public Vector3 Max;
 
+        /// <summary>Made of big triangles (ground, roads, lawns): drawn after everything standing on it.</summary>
+        public bool IsGround => Footprint > 25f;
+
+        /// <summary>The renderer's drawing order key, kept here to sort without allocating.</summary>
+        public float SortKey;
+
         public bool IsTransparent => Material is { IsTransparent: true };
     }
 

@@ -50,6 +50,12 @@ public sealed class CameraRig : Behaviour
     /// <summary>Radius of the sphere swept to keep the camera out of walls.</summary>
     public float CollisionRadius { get; set; } = 0.35f;
 
+    /// <summary>
+    /// Obstacles narrower than this across (lamp posts, tree trunks, sign poles) do not pull the camera in: they would
+    /// only make it twitch as the vehicle drives past them.
+    /// </summary>
+    public float MinObstacleWidth { get; set; } = 1f;
+
     /// <summary>The camera comes no closer to the look point than this.</summary>
     public float MinDistance { get; set; } = 1.5f;
 
@@ -90,7 +96,7 @@ public sealed class CameraRig : Behaviour
         float allowed = wanted;
         var ignore = anchor.Object.GetInParent<Rigidbody>();
         _anchorObject = anchor.Object;
-        _notAnchor ??= c => !IsPartOf(c.Object, _anchorObject!);
+        _notAnchor ??= c => !IsPartOf(c.Object, _anchorObject!) && IsWide(c);
         if (World.Physics.SphereCast(look, CollisionRadius, dir, out var hit, wanted, ignore, filter: _notAnchor))
         {
             allowed = MathF.Max(MinDistance, hit.Distance - 0.05f);
@@ -122,6 +128,12 @@ public sealed class CameraRig : Behaviour
             Transform.Position = next;
         }
         Transform.LookAt(look);
+    }
+
+    private bool IsWide(Collider c)
+    {
+        var (min, max) = c.WorldBounds;
+        return MathF.Max(max.X - min.X, max.Z - min.Z) >= MinObstacleWidth;
     }
 
     private static bool IsPartOf(SceneObject o, SceneObject root)

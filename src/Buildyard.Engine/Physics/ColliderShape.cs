@@ -17,4 +17,18 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Copied at creation: the broad phase asks this for every overlapping pair.</summary>
     public bool IsTrigger { get; }
+
+    /// <summary>
+    /// Rays go through the inner shape's own exact test (a box's is analytic) instead of the general iterative one:
+    /// the placement is a turn and a shift only, so distances along the ray are kept. Wheel rays use this every step.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var rotation = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, rotation);
+        var d = JVector.TransposedTransform(direction, rotation);
+        bool hit = OriginalShape.LocalRayCast(in o, in d, out var n, out lambda);
+        normal = JVector.Transform(n, rotation);
+        return hit;
+    }
 }

@@ -88,6 +88,23 @@ public sealed class PhysicsWorld : IParticleCollisions
         StepCount++;
     }
 
+    /// <summary>
+    /// Before a step's callbacks: bodies showing a blended pose show the simulated one again, so code run in the step
+    /// (a kinematic body moved from where it is) reads where the body really is.
+    /// </summary>
+    internal void BeginStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.ShowsBlend && rb.Transform.Version == rb.SyncedVersion)
+            {
+                WritePose(rb, rb.CurrentPosition, rb.CurrentRotation);
+            }
+            rb.ShowsBlend = false;
+        }
+    }
+
     /// <summary>After the frame's steps: interpolated bodies show the pose blended between the last two steps.</summary>
     internal void Interpolate(float alpha)
     {
@@ -112,6 +129,7 @@ public sealed class PhysicsWorld : IParticleCollisions
             t.Position = Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha);
             t.Rotation = Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha);
             rb.SyncedVersion = t.Version;
+            rb.ShowsBlend = true;
         }
     }
 

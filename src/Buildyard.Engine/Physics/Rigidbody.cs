@@ -164,7 +164,8 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>
     /// Show the body between physics steps at the pose blended from the last two steps, so it moves smoothly at any
-    /// frame rate (the transform then trails the simulation by less than a step). On by default.
+    /// frame rate (per-frame code then sees it trail the simulation by less than a step; per-step code sees the
+    /// simulated pose). On by default.
     /// </summary>
     public bool Interpolate { get; set; } = true;
 
@@ -303,6 +304,7 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion TurnTarget = Quaternion.Identity;
     internal bool HasTurnTarget;
     internal bool MovedByTarget;
+    internal bool ShowsBlend;
 
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;

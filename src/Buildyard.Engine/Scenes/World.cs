@@ -453,6 +453,7 @@ public sealed class World
         {
             _stepAccumulator -= step;
             steps++;
+            Physics.BeginStep();
             RunList(_stepList, CallbackMask.PhysicsStep);
             Physics.Step(step);
             Physics.DeliverTriggers();

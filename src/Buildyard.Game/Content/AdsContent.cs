@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Ads;
@@ -16,25 +17,14 @@ public static class AdsContent
     {
         var ids = w.Ads.Settings;
         var root = w.Create("KeltraSdk");
-        // The reward counter shows on its own canvas, which lives on with the object: a slim plate along the bottom
-        // right edge, below the pedals and the panels, readable over menus and the town alike.
+        // The reward counter shows on a canvas of its own, which lives on with the object: a thin line at the bottom
+        // centre, under the gameplay HUD's bottom band and the menus' buttons, clear of the corners' controls.
         var canvas = w.Create("RewardCanvas", root);
         canvas.Add<Canvas>(c => c.SortingOrder = 40);
-        var plate = UiKit.Element(w, "RewardPlate", canvas, new Vector2(1f, 1f), new Vector2(220, 26), new Vector2(-24, -3));
-        var plateImage = plate.Add<Image>(i =>
-        {
-            i.Sprite = Sprites.Pill;
-            i.Color = Theme.Overlay;
-            i.HitTarget = false;
-        });
-        var reward = UiKit.Label(w, "RewardAmount", plate, "", new Vector2(0.5f, 0.5f), new Vector2(210, 26), 18f, UiKit.Yellow,
-            bold: true);
-        reward.HitTarget = false;
-        plate.Add<RewardBadge>(b =>
-        {
-            b.text = reward;
-            b.plate = plateImage;
-        });
+        // White with a dark edge: it reads on the road as well as on the menus' backdrop.
+        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0.5f, 1f), new Vector2(320, 32), 22f, UiKit.Paper,
+            new Vector2(0, -HudLayout.RewardLineBottom), bold: true);
+        reward.Shadow = new Color(0f, 0f, 0f, 0.6f);
         return root.Add<KeltraSdk>(k =>
         {
             k.adSequences =

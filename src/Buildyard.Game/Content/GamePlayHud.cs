@@ -51,20 +51,21 @@ public static class GamePlayHud
 
         // ---- in-level HUD ----
         var hud = Layer(w, "pnGamePlay", canvas, true);
-        var pause = UiKit.Button(w, "PauseButton", hud, "", new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-24, 24), UiKit.Slate,
+        // Where each piece sits: see HudLayout.
+        var pause = UiKit.Button(w, "PauseButton", hud, "", Anchor.TopRight, HudLayout.PauseSize, HudLayout.PauseOffset, UiKit.Slate,
             Sprites.Pause);
         pause.OnClick.Bind(gm, nameof(GameManager.btn_pause));
 
-        var timer = UiKit.Panel(w, "Timer", hud, new Vector2(0.5f, 0f), new Vector2(190, 68), UiKit.Ink, new Vector2(0, 24), active: false);
-        UiKit.Label(w, "TimerText", timer, "0:00", new Vector2(0.5f, 0.5f), new Vector2(180, 60), 44f, UiKit.Yellow, bold: true);
+        var timer = UiKit.Panel(w, "Timer", hud, Anchor.TopRight, HudLayout.TimerSize, UiKit.Ink, HudLayout.TimerOffset, active: false);
+        UiKit.Label(w, "TimerText", timer, "0:00", Anchor.Center, HudLayout.TimerSize - new Vector2(12, 6), 42f, UiKit.Yellow, bold: true);
 
         var briefing = w.Create("Briefing", hud);
-        // Tucked inside the briefing's rounded corner, so no sliver of it shows while the briefing is open.
-        var open = UiKit.Button(w, "OpenBriefing", hud, "", new Vector2(0f, 0f), new Vector2(72, 72), new Vector2(28, 28), UiKit.Blue, Sprites.Info);
-        var panel = UiKit.Panel(w, "panelMission", hud, new Vector2(0f, 0f), new Vector2(520, 190), UiKit.Paper, new Vector2(24, 24));
+        var open = UiKit.Button(w, "OpenBriefing", hud, "", Anchor.TopLeft, HudLayout.OpenBriefingSize, HudLayout.OpenBriefingOffset, UiKit.Blue,
+            Sprites.Info);
+        var panel = UiKit.Panel(w, "panelMission", hud, Anchor.TopLeft, HudLayout.BriefingSize, UiKit.Paper, HudLayout.BriefingOffset);
         UiKit.Label(w, "Heading", panel, "Your job", new Vector2(0f, 0f), new Vector2(300, 40), 28f, UiKit.Orange, new Vector2(24, 14),
             bold: true, align: TextAlign.Left);
-        var txt = UiKit.Label(w, "txtMission", panel, "", new Vector2(0f, 0f), new Vector2(470, 120), 24f, UiKit.Ink, new Vector2(24, 56),
+        var txt = UiKit.Label(w, "txtMission", panel, "", new Vector2(0f, 0f), HudLayout.BriefingSize - new Vector2(44, 66), 24f, UiKit.Ink, new Vector2(24, 56),
             align: TextAlign.Left);
         var close = UiKit.Button(w, "CloseBriefing", panel, "", new Vector2(1f, 0f), new Vector2(48, 48), new Vector2(-12, 12), UiKit.Red,
             Sprites.Close);
@@ -78,19 +79,19 @@ public static class GamePlayHud
         open.OnClick.Bind(mission, nameof(MissionUI.btnOpenBriefing));
 
         // Until a level has its own task, two buttons finish or fail it.
-        var testPanel = UiKit.Panel(w, "TestTask", hud, new Vector2(0.5f, 1f), new Vector2(560, 120), new Color(1f, 1f, 1f, 0.85f),
-            new Vector2(0, -24));
+        var testPanel = UiKit.Panel(w, "TestTask", hud, Anchor.Bottom, HudLayout.TestTaskSize, new Color(1f, 1f, 1f, 0.85f),
+            HudLayout.TestTaskOffset);
         UiKit.Label(w, "TestTaskText", testPanel, "Test level: this level's task is still being built", new Vector2(0.5f, 0f),
-            new Vector2(540, 34), 22f, UiKit.Ink, new Vector2(0, 8));
+            new Vector2(HudLayout.TestTaskSize.X - 20, 30), 20f, UiKit.Ink, new Vector2(0, 8));
         var task = testPanel.Add<TestLevelTask>(t =>
         {
             t.levelManager = levelManager;
             t.panel = testPanel;
         });
-        UiKit.Button(w, "FinishTask", testPanel, "Finish task", new Vector2(0.5f, 1f), new Vector2(250, 64), new Vector2(-135, -12), UiKit.Green,
-            Sprites.Check, 26f).OnClick.Bind(task, nameof(TestLevelTask.btnFinishTask));
-        UiKit.Button(w, "FailTask", testPanel, "Fail task", new Vector2(0.5f, 1f), new Vector2(250, 64), new Vector2(135, -12), UiKit.Red,
-            Sprites.Close, 26f).OnClick.Bind(task, nameof(TestLevelTask.btnFailTask));
+        UiKit.Button(w, "FinishTask", testPanel, "Finish task", new Vector2(0.5f, 1f), new Vector2(214, 60), new Vector2(-115, -10), UiKit.Green,
+            Sprites.Check, 24f).OnClick.Bind(task, nameof(TestLevelTask.btnFinishTask));
+        UiKit.Button(w, "FailTask", testPanel, "Fail task", new Vector2(0.5f, 1f), new Vector2(214, 60), new Vector2(115, -10), UiKit.Red,
+            Sprites.Close, 24f).OnClick.Bind(task, nameof(TestLevelTask.btnFailTask));
 
         // ---- pause ----
         var pnPause = Layer(w, "pnPause", canvas, false, shade: true);

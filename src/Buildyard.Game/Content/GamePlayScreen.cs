@@ -1,4 +1,5 @@
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 
 namespace Buildyard.Game.Content;
@@ -41,6 +42,18 @@ public static class GamePlayScreen
             m.BuildozerControls = play.Panels.BuildozerControls;
         });
 
-        GamePlayHud.Build(w, levelManager);
+        var gm = GamePlayHud.Build(w, levelManager);
+
+        // Each level's content under its root: its start, its volumes and its task.
+        Action<LevelKit>[] builders =
+        [
+            Level1.Build, Level2.Build, Level3.Build, Level4.Build, Level5.Build,
+            Level6.Build, Level7.Build, Level8.Build, Level9.Build, Level10.Build,
+        ];
+        var timer = gm.pnGamePlay.FindChild("Timer")!;
+        for (int i = 0; i < LevelCount; i++)
+        {
+            builders[i](new LevelKit(w, play, levels[i], i + 1, timer));
+        }
     }
 }

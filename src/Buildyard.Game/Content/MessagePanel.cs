@@ -7,24 +7,30 @@ using Buildyard.Game.Missions;
 namespace Buildyard.Game.Content;
 
 /// <summary>
-/// Builds a typewriter message panel: a rounded deep-blue panel (hidden until a message comes) near the top or the
-/// bottom of the screen, holding the text object with <see cref="AutoType2"/>, its text widget and an audio source for
-/// the letter tick. Mission scripts take the returned text object as their <c>RuntimeInst</c>.
+/// Builds a typewriter message panel: a rounded deep-blue panel (hidden until a message comes) in the HUD's top band
+/// between the briefing and the pause button, or in its bottom band between the steering and the pedals, holding the
+/// text object with <see cref="AutoType2"/>, its text widget and an audio source for the letter tick. Mission scripts take the returned text object as their <c>RuntimeInst</c>.
 /// </summary>
 public static class MessagePanel
 {
-    public const float Width = 940f;
-    public const float Height = 104f;
+    public static float Width => HudLayout.MessageSize.X;
+    public static float Height => HudLayout.MessageSize.Y;
+
+    /// <summary>How far a speaker's name tab stands above the panel.</summary>
+    public const float TabRise = 30f;
 
     /// <param name="canvas">The HUD canvas (or any UI parent).</param>
-    /// <param name="atBottom">Near the bottom edge instead of the top (a second speaker's panel).</param>
+    /// <param name="atBottom">In the bottom band instead of the top one (a second speaker's panel).</param>
+    /// <param name="edgeOffset">Gap to the screen's edge; by default the HUD's band.</param>
     /// <param name="speaker">A name shown on a tab above the panel (the story's speakers); none when null.</param>
     /// <param name="letterSound">Tick per typed letter.</param>
     public static SceneObject Build(SceneObject canvas, string panelName = "MessagePanel", string textName = "RuntimeInst",
-        bool atBottom = false, float edgeOffset = 28f, string? speaker = null, bool letterSound = true)
+        bool atBottom = false, float? edgeOffset = null, string? speaker = null, bool letterSound = true)
     {
-        var anchor = atBottom ? Anchor.Bottom : Anchor.Top;
-        var offset = new Vector2(0f, atBottom ? -edgeOffset : edgeOffset + (speaker != null ? 30f : 0f));
+        var anchor = atBottom ? Anchor.BottomLeft : Anchor.TopRight;
+        var offset = atBottom
+            ? new Vector2(HudLayout.BottomMessageLeft, -(edgeOffset ?? HudLayout.BottomBandBottom))
+            : new Vector2(-HudLayout.MessageRight, (edgeOffset ?? HudLayout.Edge) + (speaker != null ? TabRise : 0f));
         var panel = Widgets.Element(canvas, panelName, anchor, new Vector2(Width, Height), offset, active: false);
         // Shadow, then the panel, then a yellow strip on its left: reads as a message at a glance.
         Widgets.Stretched(panel, "Shadow", -4f, 2f, -4f, -8f).Add<Image>(i =>
@@ -47,7 +53,7 @@ public static class MessagePanel
         });
         if (speaker != null)
         {
-            var tab = Widgets.Element(panel, "NameTab", Anchor.TopLeft, new Vector2(220f, 40f), new Vector2(24f, -30f));
+            var tab = Widgets.Element(panel, "NameTab", Anchor.TopLeft, new Vector2(220f, 40f), new Vector2(24f, -TabRise));
             tab.Add<Image>(i =>
             {
                 i.Color = Theme.Yellow;
@@ -56,11 +62,11 @@ public static class MessagePanel
             });
             Widgets.FillLabel(tab, "Name", speaker, Theme.SmallSize, Theme.Ink).Bold = true;
         }
-        var textObj = Widgets.Stretched(panel, textName, 44f, 12f, 28f, 12f);
+        var textObj = Widgets.Stretched(panel, textName, 44f, 10f, 24f, 10f);
         textObj.Add<Text>(t =>
         {
             t.Color = Theme.OnDark;
-            t.FontSize = 30f;
+            t.FontSize = 26f;
             t.Alignment = TextAlign.Left;
             t.Wrap = true;
             t.Shadow = new(0f, 0f, 0f, 0.35f);

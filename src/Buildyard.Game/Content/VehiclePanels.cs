@@ -111,8 +111,8 @@ public sealed class VehiclePanels
     private void BuildMap(SceneObject canvas)
     {
         var w = canvas.World;
-        // Below the message panel's strip at the top, beside the pause button.
-        MapPanel = Widgets.Element(canvas, "MapPanel", Anchor.TopRight, new Vector2(220f, 220f), new Vector2(-24f, 142f));
+        // Under the pause button, below the message panel's band.
+        MapPanel = Widgets.Element(canvas, "MapPanel", Anchor.TopRight, HudLayout.MapSize, HudLayout.MapOffset);
         MapPanel.Add<Image>(i =>
         {
             i.Color = Color.White;
@@ -198,7 +198,7 @@ public sealed class VehiclePanels
     /// <summary>A tool panel on the left, between the briefing and the steering buttons.</summary>
     private static SceneObject Tool(SceneObject canvas, string name, Vector2 size, string title)
     {
-        var panel = Widgets.Element(canvas, name, Anchor.Left, size, new Vector2(24f, 38f), active: false);
+        var panel = Widgets.Element(canvas, name, Anchor.Left, size, HudLayout.ToolOffset, active: false);
         Backing(panel, title);
         return panel;
     }
@@ -216,7 +216,7 @@ public sealed class VehiclePanels
 
     private static SceneObject WorkButtons(SceneObject canvas, string name, string start, string stop)
     {
-        var group = Widgets.Element(canvas, name, Anchor.Left, new Vector2(220f, 190f), new Vector2(24f, 38f), active: false);
+        var group = Widgets.Element(canvas, name, Anchor.Left, new Vector2(220f, 190f), HudLayout.ToolOffset, active: false);
         Widgets.Button(group, start, start, Anchor.Top, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#3DBE5A"), Color.White, 28f);
         Widgets.Button(group, stop, stop, Anchor.Bottom, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#E5484D"), Color.White, 28f);
         return group;

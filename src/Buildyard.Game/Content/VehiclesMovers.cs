@@ -1,5 +1,6 @@
 using System.Numerics;
 using Buildyard.Engine.Physics;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Mechanisms;
@@ -179,6 +180,8 @@ public static class VehiclesMovers
         hook.Transform.LocalPosition = new Vector3(0f, 3.9f, -5.8f);
         b.Cylinder(hook, "Line", new Vector3(0f, -0.9f, 0f), 0.05f, 1.8f, p.Dark);
         b.Box(hook, "Hook block", new Vector3(0f, -1.9f, 0f), new Vector3(0.4f, 0.4f, 0.3f), p.Orange);
+        // The hook swings a little on its line as the truck goes.
+        hook.Add<Animator>(an => an.AddMotion(new AnimatorMotion(MotionKind.Sway, Vector3.UnitX, 6f, 0.45f)));
         foreach (var (name, z, steer) in new[] { ("F", -2.6f, true), ("M", 1.4f, false), ("R", 2.6f, false) })
         {
             b.Wheel("Wheel " + name + "L", new Vector3(-1.1f, 0.55f, z), 0.55f, 0.45f, steer);

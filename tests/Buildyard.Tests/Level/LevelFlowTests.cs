@@ -148,7 +148,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void Esc_pauses_and_resumes_and_the_test_task_finishes_the_empty_level()
+    public void Esc_pauses_and_resumes_and_the_level_still_completes()
     {
         var g = new Game(1, 1);
         g.Host.BeforeFrame = w => w.Input.SetKey(Key.Escape, true);
@@ -159,7 +159,8 @@ public sealed class LevelFlowTests
         Assert.True(g.World.UI.Click("btn_resume"));
         Assert.True(g.Gm.pnGamePlay.ActiveSelf);
 
-        Assert.True(g.World.UI.Click("btnFinishTask"));
+        // Every level has its own task now: the level's end comes from the level controller itself.
+        g.Gm.LevelComplete();
         Assert.True(g.Gm.isCompleted);
         Assert.Equal(2, g.Prefs.LevelUnlock);
     }
@@ -249,7 +250,14 @@ public sealed class LevelFlowTests
     {
         var g = new Game(1, 1);
         var nav = g.World.FindOfType<MenuNavigator>()!;
-        Assert.True(g.World.UI.Click(won ? "btnFinishTask" : "btnFailTask"));
+        if (won)
+        {
+            g.Gm.LevelComplete();
+        }
+        else
+        {
+            g.Gm.GameOver();
+        }
         g.Host.Frame();
         Press(g, Key.Enter);
         if (move is { } key)

@@ -162,6 +162,34 @@ public sealed class BodyTests
         Assert.True(part.IsInSimulation);
     }
 
+    private sealed class Pusher : Behaviour
+    {
+        protected internal override void OnPhysicsStep()
+        {
+            var rb = Object.Require<Rigidbody>();
+            rb.MovePosition(Transform.Position + new Vector3(2f * Clock.StepLength, 0f, 0f));
+            rb.MoveRotation(Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f * Clock.StepLength));
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_step_by_step_arrives_where_it_was_sent_and_pushes_what_is_in_its_way()
+    {
+        var f = new Fixture(w =>
+        {
+            Floor(w);
+            var pusher = Crate(w, "pusher", new Vector3(-3f, 0.5f, 0f), rb => rb.IsKinematic = true);
+            pusher.Add<Pusher>();
+            Crate(w, "crate", new Vector3(0f, 0.5f, 0f));
+        });
+        f.Host.RunFor(3f);
+        var pusher = f["pusher"].Transform;
+        // 2 units a second and half a radian a second, for three seconds of steps.
+        Assert.InRange(pusher.Position.X, -3f + 5.9f, -3f + 6.1f);
+        Assert.InRange(pusher.EulerAngles.Y, 80f, 92f);
+        Assert.True(f["crate"].Transform.Position.X > 2f, $"crate at {f["crate"].Transform.Position}");
+    }
+
     [Fact]
     public void No_step_runs_at_time_scale_zero()
     {

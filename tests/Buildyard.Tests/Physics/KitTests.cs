@@ -38,6 +38,16 @@ public sealed class KitTests
         wall.Add<BoxCollider>(c => c.Size = new Vector3(0.5f, 10f, 20f));
         f.Host.Frame();
         Assert.True(cam.Position.X < wall.Transform.Position.X - 0.25f, $"camera at {cam.Position}");
+
+        // A lamp post in the way does not pull it in.
+        f.World.Destroy(wall);
+        f.Host.RunFor(3f);
+        float free = Vector3.Distance(cam.Position, car.Transform.Position);
+        var post = f.World.Create("post");
+        post.Transform.Position = car.Transform.Position + new Vector3(4f, 2f, 0f);
+        post.Add<CylinderCollider>(c => { c.Radius = 0.15f; c.Height = 6f; });
+        f.Host.Frame();
+        Assert.Equal(free, Vector3.Distance(cam.Position, car.Transform.Position), 1);
     }
 
     [Fact]

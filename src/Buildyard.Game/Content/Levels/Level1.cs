@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Level 1: from the family's home the backhoe drives to the builders' yard against the countdown, through three
+/// message checkpoints (east along the middle street, north up the centre street, east to the yard's gate), and parks
+/// on the marked bay.
+/// </summary>
+public static class Level1
+{
+    public const float Seconds = 180f;
+
+    public static void Build(LevelKit k)
+    {
+        // On the middle street just past the home and the family car, facing east.
+        k.StartAt(new Vector3(-88f, 0.02f, 3f), -90f);
+        var story = k.Group("Story");
+        // The birthday-party story goes on "Story": it will carry the countdown switched off, start it when the drive
+        // begins, and show the parking point then. Until it comes, the drive starts at once.
+        var parking = k.Parking("ParkingPoint", k.Town.Spot("Yard bay 1").Transform.Position, 0f, new Vector3(5f, 3f, 7f));
+        var gate = k.Checkpoint("Checkpoint yard gate", new Vector3(36f, 0f, -60f), 90f, 12f,
+            "The builders' yard! Drive in and park on the marked spot.", parking);
+        var north = k.Checkpoint("Checkpoint centre street", new Vector3(0f, 0f, -30f), 0f, 12f,
+            "Well done! At the end of the street turn right.", gate);
+        k.Checkpoint("Checkpoint park", new Vector3(-70f, 0f, 0f), 90f, 12f,
+            "Good driving! Past the shops, turn left.", north, active: true);
+        k.Countdown(story, Seconds);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Level 10: the family drives the pickup from home to the finished house on the plot: along the middle street,
+/// past the checkpoints and over the bridge, and parks at the house's front.
+/// </summary>
+public static class Level10
+{
+    public static void Build(LevelKit k)
+    {
+        var town = k.Town;
+        // At the kerb in front of the home, facing east.
+        k.StartAt(new Vector3(-98f, 0.02f, 3f), -90f);
+        k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation, town.HousePillars, town.HouseWalls, town.HouseRoof]);
+
+        // Parked, the painting task opens here (the palette and the eight parts to paint).
+        var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(6f, 3f, 5f), active: false);
+        var bridge = k.Checkpoint("Checkpoint bridge", town.Spot("Bridge approach").Transform.Position, 90f, 12f,
+            "Look, the house is ready! Over the bridge.", park);
+        var warehouse = k.Checkpoint("Checkpoint warehouse", new Vector3(40f, 0f, 0f), 90f, 12f,
+            "Nearly there! Straight on to the bridge.", bridge);
+        k.Checkpoint("Checkpoint park", new Vector3(-40f, 0f, 0f), 90f, 12f,
+            "Off we go to see our new house!", warehouse, active: true);
+        k.RiverHazard();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Buildyard.Engine.Physics;
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Level 4: the road cleaner sweeps the middle street to the site: rubbish bags and dust on the way, checkpoints at
+/// the crossings, the bridge over the river (the waterfall's water loses the level), the finish at the plot's gate.
+/// </summary>
+public static class Level4
+{
+    public static void Build(LevelKit k)
+    {
+        var w = k.World;
+        var palette = k.Town.Palette;
+        // On the middle street by the shops, facing east in the lane nearer them.
+        k.StartAt(new Vector3(-40f, 0.02f, -3f), -90f);
+
+        var finish = k.Finish("Finish", k.Town.Spot("Plot gate").Transform.Position, 90f, 12f);
+        finish.SetActive(false);
+        var bridge = k.Checkpoint("Checkpoint bridge", k.Town.Spot("Bridge approach").Transform.Position, 90f, 12f,
+            "The bridge! Stay on the road, the river is deep.", finish);
+        var warehouse = k.Checkpoint("Checkpoint warehouse", new Vector3(45f, 0f, 0f), 90f, 12f,
+            "Clean work! Keep sweeping to the bridge.", bridge);
+        k.Checkpoint("Checkpoint crossing", new Vector3(-8f, 0f, 0f), 90f, 12f,
+            "Well swept! Turn the brush on and off with the buttons.", warehouse, active: true);
+
+        // Rubbish and dust along the lane the cleaner starts in, where its brush passes.
+        var litter = k.Group("Litter");
+        var bag = new Material("RubbishBag", Color.FromHex("#3E7A3A"));
+        var dust = new Material("RoadDust", Color.FromHex("#B49A74"));
+        int n = 0;
+        for (float x = -30f; x <= 160f; x += 9f)
+        {
+            if (x > TownPlan.BridgeWest - 2f && x < TownPlan.BridgeEast + 2f)
+            {
+                continue;
+            }
+            float z = -3f + ((n * 7) % 5 - 2) * 0.5f;
+            if (n % 2 == 0)
+            {
+                Piece(w, litter, "Garbage", "Rubbish " + n, new Vector3(x, 0.25f, z), Mesh.Box(0.6f, 0.5f, 0.5f), bag);
+            }
+            else
+            {
+                Piece(w, litter, "Dust", "Dust " + n, new Vector3(x, 0.05f, z), Mesh.Cylinder(1.6f, 0.06f), dust);
+            }
+            n++;
+        }
+        k.RiverHazard();
+    }
+
+    /// <summary>A piece the sweeper picks up: a small trigger volume tagged for it, destroyed when swept.</summary>
+    private static void Piece(World w, SceneObject parent, string tag, string name, Vector3 at, Mesh mesh, Material m)
+    {
+        var o = w.Create(name, parent);
+        o.Tag = tag;
+        o.Transform.Position = at;
+        o.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = m;
+        });
+        o.Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(0.8f, 0.5f, 0.8f);
+            c.IsTrigger = true;
+        });
+    }
+}

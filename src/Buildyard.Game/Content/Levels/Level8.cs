@@ -1,0 +1,60 @@
+using System.Numerics;
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+using Buildyard.Game.Mechanisms;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Level 8: the drilling rig drives over the bridge to the plot and drills the pillar holes at the marked spots beside
+/// the foundation (back the drill over a spot, press Drill), then parks by the house.
+/// </summary>
+public static class Level8
+{
+    public static void Build(LevelKit k)
+    {
+        var w = k.World;
+        var town = k.Town;
+        var rig = k.Vehicle;
+        // On the middle street before the bridge, facing east.
+        k.StartAt(new Vector3(80f, 0.02f, 3f), -90f);
+        k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation]);
+
+        // After the holes the pillar task goes here (its start and chain of spots); until then the rig parks by the house.
+        var park = k.Parking("ParkingPoint", new Vector3(196f, 0.05f, -14f), -90f, new Vector3(8f, 3f, 4f), active: false);
+        var spots = new SceneObject[3];
+        Vector3[] at = [new(204f, 0.04f, -9f), new(212f, 0.04f, -9f), new(220f, 0.04f, -9f)];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var s = w.Create("Drill spot " + (i + 1), k.Root, active: i == 0);
+            s.Transform.Position = at[i];
+            var marker = w.Create("Marker", s);
+            marker.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = Mesh.Cylinder(2.2f, 0.05f);
+                r.Material = town.Palette.Marker;
+            });
+            k.Box(marker, "Arrow", new Vector3(0f, 3.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), town.Palette.Marker);
+            var hole = w.Create("Hole", s, active: false);
+            hole.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = Mesh.Cylinder(0.9f, 0.05f);
+                r.Material = town.Palette.Asphalt;
+            });
+            s.Add<MinimapMarker>(m => m.Highlight = true);
+            spots[i] = s;
+        }
+        k.Root.Add<LevelDrillHoles>(d =>
+        {
+            d.drill = rig.Root.Require<Drilling>();
+            d.bit = rig.Tool.FindChild("Drill")!.Transform;
+            d.spots = spots;
+            d.nextTarget = park;
+            d.RuntimeInst = k.RuntimeInst;
+            d.drilled = "Good hole! Now the next spot.";
+            d.allDrilled = "All holes drilled! Park by the house.";
+        });
+        k.RiverHazard();
+    }
+}

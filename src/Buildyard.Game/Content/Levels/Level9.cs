@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Level 9: the crane truck comes from the warehouse street over the bridge to the site and parks beside the house,
+/// ready to lift its walls and roof.
+/// </summary>
+public static class Level9
+{
+    public static void Build(LevelKit k)
+    {
+        var town = k.Town;
+        // On the middle street outside the warehouse, facing east.
+        k.StartAt(new Vector3(20f, 0.02f, 3f), -90f);
+        k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation, town.HousePillars]);
+
+        // Parked, the walls-and-roof placing task opens here (its parts, spots and camera buttons).
+        var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position + new Vector3(-2f, 0f, -9f), -90f,
+            new Vector3(9f, 3f, 5f), active: false);
+        k.Checkpoint("Checkpoint bridge", town.Spot("Bridge approach").Transform.Position, 90f, 12f,
+            "Careful over the bridge with the crane!", park, active: true);
+        k.RiverHazard();
+    }
+}

@@ -1,0 +1,30 @@
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Physics;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Missions;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Scene wiring after a parking hand-over: gives the parked vehicle back to the player with its follow camera (the
+/// mixer crawls over the foundation places while it pours), and types what to do once the parking's own line is done.
+/// </summary>
+public sealed class LevelHandBack : Behaviour
+{
+    [SceneRef] public SceneObject Car = null!;
+    [SceneRef] public SceneObject CarCam = null!;
+    [SceneRef] public Text RuntimeInst = null!;
+    public string message = "";
+    public float messageDelay = 7f;
+
+    protected override void OnFirstFrame()
+    {
+        CarCam.SetActive(true);
+        Car.Require<Rigidbody>().Constraints = RigidbodyConstraints.None;
+        Car.Require<VehicleController>().ControlEnabled = true;
+        CallLater(nameof(Tell), messageDelay);
+    }
+
+    public void Tell() => RuntimeInst.Object.Require<AutoType2>().PrintMessage(message, 4f);
+}

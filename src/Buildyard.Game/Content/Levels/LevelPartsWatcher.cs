@@ -1,0 +1,34 @@
+using Buildyard.Engine.Scenes;
+using Buildyard.Game.Level;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Scene wiring for a task with no ending script of its own: watches its parts (the laid concrete, the placed rods)
+/// and completes the level <see cref="delay"/> seconds after the last one shows.
+/// </summary>
+public sealed class LevelPartsWatcher : Behaviour
+{
+    [SceneRef] public SceneObject[] parts = [];
+    public float delay = 2f;
+    private bool _done;
+
+    protected override void OnFrame()
+    {
+        if (_done)
+        {
+            return;
+        }
+        foreach (var p in parts)
+        {
+            if (!p.ActiveSelf)
+            {
+                return;
+            }
+        }
+        _done = true;
+        CallLater(nameof(LevelComplete), delay);
+    }
+
+    public void LevelComplete() => GameManager.Instance?.LevelComplete();
+}

@@ -1,0 +1,20 @@
+using Buildyard.Engine.Scenes;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Scene wiring: shows town objects a level needs that live outside its root (the stages of the house built in the
+/// levels before), when the level starts.
+/// </summary>
+public sealed class LevelShowsOnStart : Behaviour
+{
+    [SceneRef] public SceneObject[] show = [];
+
+    protected override void OnFirstFrame()
+    {
+        foreach (var o in show)
+        {
+            o.SetActive(true);
+        }
+    }
+}

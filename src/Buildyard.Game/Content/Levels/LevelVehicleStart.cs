@@ -1,0 +1,21 @@
+using System.Numerics;
+using Buildyard.Engine.Scenes;
+
+namespace Buildyard.Game.Content.Levels;
+
+/// <summary>
+/// Scene wiring: when its level starts, puts the level's vehicle on the level's start. The others stay parked where the
+/// town keeps them, so no level's start stands in another level's way.
+/// </summary>
+public sealed class LevelVehicleStart : Behaviour
+{
+    [SceneRef] public SceneObject car = null!;
+    public Vector3 position;
+    public Quaternion rotation = Quaternion.Identity;
+
+    protected override void OnCreate()
+    {
+        car.Transform.Position = position;
+        car.Transform.Rotation = rotation;
+    }
+}
