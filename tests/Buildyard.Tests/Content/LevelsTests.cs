@@ -48,9 +48,11 @@ public sealed class LevelsTests
         }
 
         /// <summary>Drives through the waypoints and stops there; fails if they are not all reached in time.</summary>
-        public void DriveThrough(float maxSeconds, params Vector3[] waypoints)
+        public void DriveThrough(float maxSeconds, params Vector3[] waypoints) => DriveThrough(maxSeconds, Controller.MaxSpeed - 1f, 5f, waypoints);
+
+        public void DriveThrough(float maxSeconds, float cruise, float reach, params Vector3[] waypoints)
         {
-            var pilot = new Autopilot(Controller, waypoints) { CruiseSpeed = Controller.MaxSpeed - 1f, TurnSpeed = MathF.Min(4f, Controller.MaxSpeed * 0.6f) };
+            var pilot = new Autopilot(Controller, waypoints) { CruiseSpeed = cruise, TurnSpeed = MathF.Min(4f, cruise * 0.6f), ReachDistance = reach };
             Host.BeforeFrame = pilot.Drive;
             bool arrived = Host.RunUntil(() => pilot.Arrived || Manager.isCompleted || Manager.isOver, maxSeconds);
             Host.BeforeFrame = null;
@@ -128,6 +130,62 @@ public sealed class LevelsTests
         string shown = g.World.FindAny("TimerText")!.Require<Buildyard.Engine.UI.Text>().Value;
         g.Host.RunFor(2f);
         Assert.Equal(shown, g.World.FindAny("TimerText")!.Require<Buildyard.Engine.UI.Text>().Value);
+    }
+
+    [Fact]
+    public void Level_4_sweeps_the_street_with_the_brush_on_crosses_the_bridge_and_finishes_at_the_plot()
+    {
+        var g = new Game(4);
+        var litter = g.World.FindAny("Litter")!;
+        int before = litter.Transform.ChildCount;
+        Assert.True(g.World.UI.Click("StartCleaning"));
+        g.DriveThrough(150f, new Vector3(60f, 0f, -3f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f), new Vector3(190f, 0f, 0f));
+        Assert.True(g.Manager.isCompleted);
+        Assert.False(g.Manager.isOver);
+        Assert.True(litter.Transform.ChildCount < before / 2, $"{litter.Transform.ChildCount} of {before} pieces left on the road");
+        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+    }
+
+    [Fact]
+    public void Level_7_lifts_both_pallets_sets_them_down_by_the_lorry_and_parks_at_its_bay()
+    {
+        var g = new Game(7);
+        var zone = g.World.FindOfType<LevelDeliveryZone>()!;
+        var jack = g.Car.Require<PalletJack>();
+        var bay = g.World.FindAny("Lorry bay parking")!;
+        Assert.False(bay.ActiveSelf);
+        // Each pallet: in under the deck, forks up, back out, round to the loading area, down, back off.
+        var pallets = zone.loads;
+        // Straight in at the end; the last waypoint lies behind the pallet: reached 2.5 m short of it, the forks are in
+        // and the jack brakes.
+        Vector3[][] toPallet =
+        [
+            [new(29f, 0f, 42.3f)],
+            [new(42f, 0f, 22f), new(37f, 0f, 26f), new(37f, 0f, 32f), new(37f, 0f, 42.3f)],
+        ];
+        for (int i = 0; i < pallets.Length; i++)
+        {
+            g.DriveThrough(60f, 3.5f, 2.5f, toPallet[i]);
+            g.Host.RunFor(0.5f);
+            g.Hold(Key.R, 1.5f);
+            Assert.True(pallets[i].Transform.Position.Y > 0.35f && pallets[i].Transform.Up.Y > 0.95f,
+                $"pallet {i + 1} not lifted: {pallets[i].Transform.Position}, up {pallets[i].Transform.Up}, jack at {g.Car.Transform.Position}");
+            g.Hold(Key.S, 1.5f);
+            Assert.True(pallets[i].Transform.Position.Y > 0.35f, $"pallet {i + 1} slid off: {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}");
+            // Carried gently, as a load on forks wants.
+            Vector3[] carry = i == 0
+                ? [new(33f, 0f, 32f), new(38f, 0f, 30f), new(42f, 0f, 24f), new(47f, 0f, 20f), new(53f, 0f, 14f)]
+                : [new(41f, 0f, 32f), new(43f, 0f, 26f), new(47f, 0f, 21f), new(50f, 0f, 19f)];
+            g.DriveThrough(90f, 2.5f, 2f, carry);
+            g.Hold(Key.F, 1.5f);
+            g.Hold(Key.S, 1.5f);
+            Assert.True(i + 1 == zone.Delivered, $"pallet {i + 1} at {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}, forks {jack.lifter.Transform.LocalPosition.Y}");
+        }
+        Assert.True(bay.ActiveSelf);
+        g.DriveThrough(60f, 3.5f, 1.5f, new Vector3(50f, 0f, 23f), new Vector3(51.5f, 0f, 29f));
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"not parked: {g.Car.Transform.Position}");
+        Assert.True(zone.Done);
+        Assert.False(g.Manager.isOver);
     }
 
     private static IEnumerable<Behaviour> Under(SceneObject root, Type type)
