@@ -222,6 +222,36 @@ public sealed class LevelsTests
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 15f));
     }
 
+    [Fact]
+    public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_opens_the_parking()
+    {
+        var g = new Game(8);
+        var holes = g.World.FindOfType<LevelDrillHoles>()!;
+        var park = g.World.FindAny("Rig parking")!;
+        Assert.False(park.ActiveSelf);
+        Assert.True(g.World.UI.Click("Startdrilling"));
+        foreach (var spot in holes.spots)
+        {
+            // Drilling beside the spot does nothing; backed over it, the hole is drilled.
+            Place(g, spot.Transform.Position + new Vector3(4f, 0f, -3.05f));
+            g.Host.RunFor(3f);
+            Assert.False(spot.Transform.GetChild(1).Object.ActiveSelf);
+            Place(g, spot.Transform.Position + new Vector3(0f, 0f, -3.05f));
+            Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.bit.Position}, spot {spot.Transform.Position}, drilling {holes.drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
+        }
+        Assert.Equal(holes.spots.Length, holes.Current);
+        Assert.True(park.ActiveSelf);
+        Place(g, park.Transform.Position);
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));
+
+        static void Place(Game g, Vector3 at)
+        {
+            g.Car.Transform.Position = at + new Vector3(0f, 0.05f, 0f);
+            g.Car.Transform.Rotation = Quaternion.Identity;
+            g.Host.RunFor(0.3f);
+        }
+    }
+
     private static IEnumerable<Behaviour> Under(SceneObject root, Type type)
     {
         foreach (var b in root.Behaviours)
