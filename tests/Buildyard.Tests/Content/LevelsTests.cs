@@ -222,6 +222,44 @@ public sealed class LevelsTests
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 15f));
     }
 
+    /// <summary>The drives that end at their parking: the route a player takes, by street.</summary>
+    public static TheoryData<int, Vector3[]> ParkingDrives => new()
+    {
+        { 2, [new(66f, 0f, -58f), new(72f, 0f, -44f), new(72f, 0f, -8f), new(82f, 0f, -2f), new(140f, 0f, 0f), new(192f, 0f, 0f)] },
+        { 9, [new(100f, 0f, -1f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(196f, 0f, -9f)] },
+        { 10, [new(-40f, 0f, 2f), new(40f, 0f, 1f), new(100f, 0f, 0f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(197f, 0f, 0f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParkingDrives))]
+    public void The_drive_along_the_marked_route_parks_and_completes_the_level(int level, Vector3[] route)
+    {
+        var g = new Game(level);
+        g.DriveThrough(120f, route);
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"level {level}: not parked at {g.Car.Transform.Position}");
+        Assert.False(g.Manager.isOver);
+        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+    }
+
+    [Fact]
+    public void Level_6_pushes_each_dirt_pile_through_its_checkpoint_and_drives_out_through_the_finish()
+    {
+        var g = new Game(6);
+        var piles = g.World.FindAny("Dirt piles")!;
+        var start = Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position).ToArray();
+        g.DriveThrough(150f, 4.5f, 3f,
+            new Vector3(176f, 0f, 0f), new Vector3(189f, 0f, -3f), new Vector3(189f, 0f, -30f), new Vector3(196f, 0f, -22f),
+            new Vector3(226f, 0f, -22f), new Vector3(229f, 0f, -16f), new Vector3(225f, 0f, 14f), new Vector3(218f, 0f, 15f),
+            new Vector3(190f, 0f, 13f));
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 3f), $"not finished at {g.Car.Transform.Position}");
+        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+        for (int i = 0; i < 3; i++)
+        {
+            var moved = piles.Transform.GetChild(i).Position - start[i];
+            Assert.True(moved.Length() > 5f, $"pile {i + 1} moved only {moved}");
+        }
+    }
+
     [Fact]
     public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_opens_the_parking()
     {
