@@ -28,8 +28,8 @@ public static class ConsentScreen
             .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickPrivayButton));
         Widgets.Button(card, "Quit", "Quit", Anchor.Bottom, new(220, 64), new(-130, -30), Theme.Red, Theme.OnDark)
             .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickQuitButton));
-        Widgets.Button(card, "Continue", "Continue", Anchor.Bottom, new(220, 64), new(130, -30), Theme.Green, Theme.OnDark)
-            .OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickContinueButton));
+        var agree = Widgets.Button(card, "Continue", "Continue", Anchor.Bottom, new(220, 64), new(130, -30), Theme.Green, Theme.OnDark);
+        agree.OnClick.Bind(controller, nameof(PrivacyPolicyController.OnClickContinueButton));
         ShellLook.DressConsent(w, screen);
 
         // Arrows and Enter (the gamepad's stick and A) work the three buttons too.
@@ -38,6 +38,7 @@ public static class ConsentScreen
         {
             n.Scopes = [screen];
             n.Frame = frame;
+            n.First = agree;
         });
     }
 }

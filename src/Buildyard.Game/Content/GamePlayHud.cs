@@ -13,11 +13,19 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public static class GamePlayHud
 {
-    public const string Keys =
-        "Drive: W / S or the arrow keys    Steer: A / D or the arrow keys    Brake: Space\n" +
-        "Excavator: J / L body, I / K boom, U / O stick, N / M bucket    Pallet jack: R / F\n" +
-        "Backspace: back on the road    Esc: pause    F11 or Alt+Enter: full screen\n" +
-        "Gamepad: sticks drive and work the tool, A confirms, Start pauses";
+    /// <summary>The keys as the pause panel lists them: what, then which keys.</summary>
+    public static readonly (string What, string Keys)[] KeyRows =
+    [
+        ("Drive", "W / S or Up / Down"),
+        ("Steer", "A / D or Left / Right"),
+        ("Brake", "Space"),
+        ("Excavator", "J / L body,  I / K boom,  U / O stick,  N / M bucket"),
+        ("Pallet jack", "R / F"),
+        ("Stuck?", "Backspace puts you back on the road"),
+        ("Pause", "Esc"),
+        ("Full screen", "F11 or Alt+Enter"),
+        ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
+    ];
 
     /// <summary>The briefing of each level, index L - 1.</summary>
     public static readonly string[] Briefings =
@@ -89,7 +97,15 @@ public static class GamePlayHud
         var pnPause = Layer(w, "pnPause", canvas, false, shade: true);
         var pauseBox = UiKit.Panel(w, "Box", pnPause, new Vector2(0.5f, 0.5f), new Vector2(1060, 540), UiKit.Paper);
         UiKit.Label(w, "Title", pauseBox, "Paused", new Vector2(0.5f, 0f), new Vector2(600, 80), 60f, UiKit.Ink, new Vector2(0, 20), bold: true);
-        UiKit.Label(w, "Keys", pauseBox, Keys, new Vector2(0.5f, 0f), new Vector2(1000, 200), 24f, UiKit.Slate, new Vector2(0, 120));
+        var keys = UiKit.Element(w, "Keys", pauseBox, new Vector2(0.5f, 0f), new Vector2(860, KeyRows.Length * 31), new Vector2(0, 108));
+        for (int i = 0; i < KeyRows.Length; i++)
+        {
+            var (what, which) = KeyRows[i];
+            UiKit.Label(w, "What", keys, what, Vector2.Zero, new Vector2(200, 31), 22f, UiKit.Orange, new Vector2(0, i * 31), bold: true,
+                align: TextAlign.Right);
+            UiKit.Label(w, "Which", keys, which, Vector2.Zero, new Vector2(640, 31), 22f, UiKit.Slate, new Vector2(224, i * 31),
+                align: TextAlign.Left);
+        }
         UiKit.Button(w, "Resume", pauseBox, "Resume", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(-300, -40), UiKit.Green, Sprites.Play)
             .OnClick.Bind(gm, nameof(GameManager.btn_resume));
         UiKit.Button(w, "Replay", pauseBox, "Replay", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(0, -40), UiKit.Orange, Sprites.Replay)

@@ -21,6 +21,14 @@ public static class MainMenuScreen
         var title = UiKit.Label(w, "Title", canvas, "Buildyard", new Vector2(0.5f, 0f), new Vector2(900, 130), 112f, UiKit.Yellow,
             new Vector2(0, 96), bold: true);
         title.Shadow = UiKit.Ink;
+        // A soft plate under the tagline, so it reads over the busy town.
+        var plate = UiKit.Element(w, "TaglinePlate", canvas, new Vector2(0.5f, 0f), new Vector2(760, 54), new Vector2(0, 224));
+        plate.Add<Image>(i =>
+        {
+            i.Sprite = Sprites.Pill;
+            i.Color = Theme.Navy.WithAlpha(0.62f);
+            i.HitTarget = false;
+        });
         var tagline = UiKit.Label(w, "Tagline", canvas, "Drive, dig and build a house for the town!", new Vector2(0.5f, 0f),
             new Vector2(900, 50), 34f, Color(0.99f, 0.97f, 0.93f), new Vector2(0, 226), bold: true);
         tagline.Shadow = UiKit.Ink;

@@ -170,9 +170,10 @@ public sealed class VehiclePanels
     private void BuildPallet(SceneObject canvas)
     {
         PalletControlls = Tool(canvas, "PalletControlls", new Vector2(200f, 300f), "Forks");
-        foreach (var (name, y, sprite) in new[] { ("Up", 52f, Sprites.ArrowUp), ("Down", 160f, Sprites.ArrowDown) })
+        foreach (var (name, y, sprite) in new[] { ("Up", 52f, Sprites.ArrowUp), ("Down", 156f, Sprites.ArrowDown) })
         {
-            var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 100f), new Vector2(0f, y), Color.FromHex("#2E4468"), Color.White);
+            // Two tall buttons with a clear gap above the keys' line.
+            var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 96f), new Vector2(0f, y), Color.FromHex("#2E4468"), Color.White);
             Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
         }
         Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key);
@@ -181,8 +182,9 @@ public sealed class VehiclePanels
     private void BuildBulldozer(SceneObject canvas)
     {
         BuildozerControls = Tool(canvas, "BuildozerControls", new Vector2(170f, 300f), "Blade");
-        Widgets.Label(BuildozerControls, "Up", "Up", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 46f), 20f, Key);
-        var track = Widgets.Element(BuildozerControls, "Slider", Anchor.Top, new Vector2(56f, 130f), new Vector2(0f, 76f));
+        // Title, "Up", the slider, "Down", then the Level button, each clear of the next.
+        Widgets.Label(BuildozerControls, "Up", "Up", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 44f), 20f, Key);
+        var track = Widgets.Element(BuildozerControls, "Slider", Anchor.Top, new Vector2(56f, 120f), new Vector2(0f, 72f));
         BuildozerSlider = track.Add<Slider>(s =>
         {
             s.Vertical = true;
@@ -191,7 +193,7 @@ public sealed class VehiclePanels
             s.HandleSize = 56f;
         });
         BuildozerSlider.SetValueWithoutNotify(0.5f);
-        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 210f), 20f, Key);
+        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 194f), 20f, Key);
         Widgets.Button(BuildozerControls, "Level", "Level", Anchor.Bottom, new Vector2(140f, 56f), new Vector2(0f, -12f), Key, Ink, 24f);
     }
 

@@ -22,6 +22,9 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>The frame drawn around the focused button (an image on a canvas of its own, above the others).</summary>
     public UiRect? Frame;
 
+    /// <summary>The button the first arrow or Enter focuses (when it can take the focus); else the first one made.</summary>
+    public Button? First;
+
     public Button? Focused { get; private set; }
 
     protected override void OnFrame()
@@ -38,14 +41,14 @@ public sealed class MenuNavigator : Behaviour
         {
             if (step != Vector2.Zero)
             {
-                Focused = Focused == null ? candidates[0] : Nearest(Focused, step, candidates) ?? Focused;
+                Focused = Focused == null ? Initial(candidates) : Nearest(Focused, step, candidates) ?? Focused;
             }
             // Alt+Enter is the full-screen key, not a press.
             else if (Input.WasPressed(Key.Enter) && !Input.IsHeld(Key.LeftAlt) && !Input.IsHeld(Key.RightAlt))
             {
                 if (Focused == null)
                 {
-                    Focused = candidates[0];
+                    Focused = Initial(candidates);
                 }
                 else
                 {
@@ -55,6 +58,9 @@ public sealed class MenuNavigator : Behaviour
         }
         ShowFrame();
     }
+
+    private Button Initial(List<Button> candidates) =>
+        First != null && candidates.Contains(First) ? First : candidates[0];
 
     private static float Edge(float now, float before) =>
         MathF.Abs(now) > 0.5f && MathF.Abs(before) <= 0.5f ? MathF.Sign(now) : 0f;

@@ -83,6 +83,11 @@ public sealed class HudLayoutTests
             world.UI.SetScreenSize(width, height);
             var screen = world.UI.CanvasRect;
             var pieces = Pieces(world);
+            // Guards against passing on an empty screen.
+            if (!pieces.Exists(p => p.Piece.Name == "PauseButton"))
+            {
+                yield return $"{where} at {width}x{height}: the HUD is not on screen";
+            }
             for (int i = 0; i < pieces.Count; i++)
             {
                 var (a, ra) = pieces[i];
@@ -110,7 +115,8 @@ public sealed class HudLayoutTests
         var seen = new HashSet<SceneObject>();
         foreach (var item in world.UI.BuildDrawList())
         {
-            if (item.Alpha * item.Graphic.Color.A <= 0.01f || item.Graphic is Text { Value.Length: 0 })
+            // The keyboard's focus frame rings a button on purpose.
+            if (item.Alpha * item.Graphic.Color.A <= 0.01f || item.Graphic is Text { Value.Length: 0 } || item.Graphic.Object.Name == "FocusFrame")
             {
                 continue;
             }

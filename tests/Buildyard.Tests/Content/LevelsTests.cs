@@ -48,9 +48,11 @@ public sealed class LevelsTests
         }
 
         /// <summary>Drives through the waypoints and stops there; fails if they are not all reached in time.</summary>
-        public void DriveThrough(float maxSeconds, params Vector3[] waypoints)
+        public void DriveThrough(float maxSeconds, params Vector3[] waypoints) => DriveThrough(maxSeconds, Controller.MaxSpeed - 1f, 5f, waypoints);
+
+        public void DriveThrough(float maxSeconds, float cruise, float reach, params Vector3[] waypoints)
         {
-            var pilot = new Autopilot(Controller, waypoints) { CruiseSpeed = Controller.MaxSpeed - 1f, TurnSpeed = MathF.Min(4f, Controller.MaxSpeed * 0.6f) };
+            var pilot = new Autopilot(Controller, waypoints) { CruiseSpeed = cruise, TurnSpeed = MathF.Min(4f, cruise * 0.6f), ReachDistance = reach };
             Host.BeforeFrame = pilot.Drive;
             bool arrived = Host.RunUntil(() => pilot.Arrived || Manager.isCompleted || Manager.isOver, maxSeconds);
             Host.BeforeFrame = null;
@@ -128,6 +130,164 @@ public sealed class LevelsTests
         string shown = g.World.FindAny("TimerText")!.Require<Buildyard.Engine.UI.Text>().Value;
         g.Host.RunFor(2f);
         Assert.Equal(shown, g.World.FindAny("TimerText")!.Require<Buildyard.Engine.UI.Text>().Value);
+    }
+
+    [Fact]
+    public void Level_4_sweeps_the_street_with_the_brush_on_crosses_the_bridge_and_finishes_at_the_plot()
+    {
+        var g = new Game(4);
+        var litter = g.World.FindAny("Litter")!;
+        int before = litter.Transform.ChildCount;
+        Assert.True(g.World.UI.Click("StartCleaning"));
+        g.DriveThrough(150f, new Vector3(60f, 0f, -3f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f), new Vector3(190f, 0f, 0f));
+        Assert.True(g.Manager.isCompleted);
+        Assert.False(g.Manager.isOver);
+        Assert.True(litter.Transform.ChildCount < before / 2, $"{litter.Transform.ChildCount} of {before} pieces left on the road");
+        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+    }
+
+    [Fact]
+    public void Level_7_lifts_both_pallets_sets_them_down_by_the_lorry_and_parks_at_its_bay()
+    {
+        var g = new Game(7);
+        var zone = g.World.FindOfType<LevelDeliveryZone>()!;
+        var jack = g.Car.Require<PalletJack>();
+        var bay = g.World.FindAny("Lorry bay parking")!;
+        Assert.False(bay.ActiveSelf);
+        // Each pallet: in under the deck, forks up, back out, round to the loading area, down, back off.
+        var pallets = zone.loads;
+        // Straight in at the end; the last waypoint lies behind the pallet: reached 2.5 m short of it, the forks are in
+        // and the jack brakes.
+        Vector3[][] toPallet =
+        [
+            [new(29f, 0f, 42.3f)],
+            [new(42f, 0f, 22f), new(37f, 0f, 26f), new(37f, 0f, 32f), new(37f, 0f, 42.3f)],
+        ];
+        for (int i = 0; i < pallets.Length; i++)
+        {
+            g.DriveThrough(60f, 3.5f, 2.5f, toPallet[i]);
+            g.Host.RunFor(0.5f);
+            g.Hold(Key.R, 1.5f);
+            Assert.True(pallets[i].Transform.Position.Y > 0.35f && pallets[i].Transform.Up.Y > 0.95f,
+                $"pallet {i + 1} not lifted: {pallets[i].Transform.Position}, up {pallets[i].Transform.Up}, jack at {g.Car.Transform.Position}");
+            g.Hold(Key.S, 1.5f);
+            Assert.True(pallets[i].Transform.Position.Y > 0.35f, $"pallet {i + 1} slid off: {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}");
+            // Carried gently, as a load on forks wants.
+            Vector3[] carry = i == 0
+                ? [new(33f, 0f, 32f), new(38f, 0f, 30f), new(42f, 0f, 24f), new(47f, 0f, 20f), new(53f, 0f, 14f)]
+                : [new(41f, 0f, 32f), new(43f, 0f, 26f), new(47f, 0f, 21f), new(50f, 0f, 19f)];
+            g.DriveThrough(90f, 2.5f, 2f, carry);
+            g.Hold(Key.F, 1.5f);
+            g.Hold(Key.S, 1.5f);
+            Assert.True(i + 1 == zone.Delivered, $"pallet {i + 1} at {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}, forks {jack.lifter.Transform.LocalPosition.Y}");
+        }
+        Assert.True(bay.ActiveSelf);
+        g.DriveThrough(60f, 3.5f, 1.5f, new Vector3(50f, 0f, 23f), new Vector3(51.5f, 0f, 29f));
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"not parked: {g.Car.Transform.Position}");
+        Assert.True(zone.Done);
+        Assert.False(g.Manager.isOver);
+    }
+
+    [Fact]
+    public void Level_5_parks_the_mixer_by_the_footing_pours_while_backing_over_every_place_and_completes()
+    {
+        var g = new Game(5);
+        g.DriveThrough(120f, new Vector3(72f, 0f, -8f), new Vector3(82f, 0f, -2f), new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f),
+            new Vector3(204f, 0f, -4f), new Vector3(212f, 0f, -16f));
+        var park = g.World.FindOfType<UnloadParking>()!;
+        Assert.True(g.Host.RunUntil(() => park.Car != null, 10f), $"the mixer did not reach the unloading place: {g.Car.Transform.Position}");
+        g.Host.RunFor(5f);
+        Assert.True(g.World.FindAny("UnloadBtn")!.ActiveSelf);
+        Assert.True(g.Controller.ControlEnabled);
+        Assert.True(g.World.UI.Click("startUnload"));
+        g.World.Input.SetKey(Key.S, true);
+        bool done = g.Host.RunUntil(() => g.Manager.isCompleted, 60f);
+        g.World.Input.SetKey(Key.S, false);
+        var laid = g.World.FindOfType<LevelPartsWatcher>()!.parts;
+        Assert.True(done, $"laid {laid.Count(p => p.ActiveSelf)} of {laid.Length}, mixer at {g.Car.Transform.Position}");
+        Assert.False(g.Manager.isOver);
+    }
+
+    [Fact]
+    public void Level_3_delivers_the_rods_to_the_site_and_the_rod_task_opens_and_ends_the_level()
+    {
+        var g = new Game(3);
+        Assert.True(g.World.FindAny("Rods")!.ActiveSelf);
+        g.DriveThrough(120f, new Vector3(3f, 0f, -8f), new Vector3(12f, 0f, -2f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f),
+            new Vector3(190f, 0f, 0f));
+        var site = g.World.FindOfType<ConstrSitePlace>()!;
+        Assert.True(g.Host.RunUntil(() => site.Car != null, 10f), $"the loader did not reach the site: {g.Car.Transform.Position}");
+        Assert.True(g.Host.RunUntil(() => g.World.FindAny("Rods task")!.ActiveSelf, 6f));
+        Assert.Same(g.World.FindAny("Rods camera")!.Get<Buildyard.Engine.Rendering.Camera>(), g.World.Render.ActiveCamera);
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 15f));
+    }
+
+    /// <summary>The drives that end at their parking: the route a player takes, by street.</summary>
+    public static TheoryData<int, Vector3[]> ParkingDrives => new()
+    {
+        { 2, [new(66f, 0f, -58f), new(72f, 0f, -44f), new(72f, 0f, -8f), new(82f, 0f, -2f), new(140f, 0f, 0f), new(192f, 0f, 0f)] },
+        { 9, [new(100f, 0f, -1f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(196f, 0f, -9f)] },
+        { 10, [new(-40f, 0f, 2f), new(40f, 0f, 1f), new(100f, 0f, 0f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(197f, 0f, 0f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParkingDrives))]
+    public void The_drive_along_the_marked_route_parks_and_completes_the_level(int level, Vector3[] route)
+    {
+        var g = new Game(level);
+        g.DriveThrough(120f, route);
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"level {level}: not parked at {g.Car.Transform.Position}");
+        Assert.False(g.Manager.isOver);
+        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+    }
+
+    [Fact]
+    public void Level_6_pushes_each_dirt_pile_through_its_checkpoint_and_drives_out_through_the_finish()
+    {
+        var g = new Game(6);
+        var piles = g.World.FindAny("Dirt piles")!;
+        var start = Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position).ToArray();
+        g.DriveThrough(150f, 4.5f, 3f,
+            new Vector3(176f, 0f, 0f), new Vector3(189f, 0f, -3f), new Vector3(189f, 0f, -30f), new Vector3(196f, 0f, -22f),
+            new Vector3(226f, 0f, -22f), new Vector3(229f, 0f, -16f), new Vector3(225f, 0f, 14f), new Vector3(218f, 0f, 15f),
+            new Vector3(190f, 0f, 13f));
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 3f), $"not finished at {g.Car.Transform.Position}");
+        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+        for (int i = 0; i < 3; i++)
+        {
+            var moved = piles.Transform.GetChild(i).Position - start[i];
+            Assert.True(moved.Length() > 5f, $"pile {i + 1} moved only {moved}");
+        }
+    }
+
+    [Fact]
+    public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_opens_the_parking()
+    {
+        var g = new Game(8);
+        var holes = g.World.FindOfType<LevelDrillHoles>()!;
+        var park = g.World.FindAny("Rig parking")!;
+        Assert.False(park.ActiveSelf);
+        Assert.True(g.World.UI.Click("Startdrilling"));
+        foreach (var spot in holes.spots)
+        {
+            // Drilling beside the spot does nothing; backed over it, the hole is drilled.
+            Place(g, spot.Transform.Position + new Vector3(4f, 0f, -3.05f));
+            g.Host.RunFor(3f);
+            Assert.False(spot.Transform.GetChild(1).Object.ActiveSelf);
+            Place(g, spot.Transform.Position + new Vector3(0f, 0f, -3.05f));
+            Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.bit.Position}, spot {spot.Transform.Position}, drilling {holes.drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
+        }
+        Assert.Equal(holes.spots.Length, holes.Current);
+        Assert.True(park.ActiveSelf);
+        Place(g, park.Transform.Position);
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));
+
+        static void Place(Game g, Vector3 at)
+        {
+            g.Car.Transform.Position = at + new Vector3(0f, 0.05f, 0f);
+            g.Car.Transform.Rotation = Quaternion.Identity;
+            g.Host.RunFor(0.3f);
+        }
     }
 
     private static IEnumerable<Behaviour> Under(SceneObject root, Type type)

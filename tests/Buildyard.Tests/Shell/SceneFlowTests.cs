@@ -1,3 +1,4 @@
+using Buildyard.Engine.Input;
 using Buildyard.Engine.Storage;
 using Buildyard.Game.Content;
 using Buildyard.Game.Level;
@@ -121,5 +122,22 @@ public sealed class SceneFlowTests : IDisposable
         Assert.NotNull(kept);
         Assert.True(kept.KeepAlive);
         Assert.Equal(1, _game.World.Log.Count("Dont destroy : Persistent"));
+    }
+
+    [Fact]
+    public void The_consent_screen_works_with_the_keyboard_and_the_first_focus_is_continue()
+    {
+        void Press(Key key)
+        {
+            _game.Host.BeforeFrame = w => w.Input.SetKey(key, true);
+            _game.Host.Frame();
+            _game.Host.BeforeFrame = w => w.Input.SetKey(key, false);
+            _game.Host.Frame();
+        }
+        Press(Key.Enter);
+        Assert.Equal("Continue", _game.Find<MenuNavigator>().Focused!.Object.Name);
+        Press(Key.Enter);
+        Assert.Equal(SplashScreen.Name, _game.Scene);
+        Assert.Equal(1, _game.World.Store.GetInt("PolicyAgreed"));
     }
 }

@@ -16,7 +16,7 @@ public static class Level10
         k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation, town.HousePillars, town.HouseWalls, town.HouseRoof]);
 
         // Parked, the painting task opens here (the palette and the eight parts to paint).
-        var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(6f, 3f, 5f), active: false);
+        var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(6f, 3f, 5f));
         var bridge = k.Checkpoint("Checkpoint bridge", town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "Look, the house is ready! Over the bridge.", park);
         var warehouse = k.Checkpoint("Checkpoint warehouse", new Vector3(40f, 0f, 0f), 90f, 12f,

@@ -18,8 +18,8 @@ public static class Level4
         // On the middle street by the shops, facing east in the lane nearer them.
         k.StartAt(new Vector3(-40f, 0.02f, -3f), -90f);
 
+        // The finish is there from the start: a missed checkpoint never leaves the cleaner without a way to end.
         var finish = k.Finish("Finish", k.Town.Spot("Plot gate").Transform.Position, 90f, 12f);
-        finish.SetActive(false);
         var bridge = k.Checkpoint("Checkpoint bridge", k.Town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "The bridge! Stay on the road, the river is deep.", finish);
         var warehouse = k.Checkpoint("Checkpoint warehouse", new Vector3(45f, 0f, 0f), 90f, 12f,

@@ -11,10 +11,10 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class Level7
 {
-    public static readonly Vector3[] PalletsAt = [new(29f, TownPlan.SlabHeight + 0.02f, 41.5f), new(21f, TownPlan.SlabHeight + 0.02f, 41.5f)];
+    public static readonly Vector3[] PalletsAt = [new(29f, TownPlan.SlabHeight + 0.02f, 41.5f), new(37f, TownPlan.SlabHeight + 0.02f, 41.5f)];
 
     /// <summary>The loading area on the warehouse yard, just north of the lorry.</summary>
-    public static readonly Vector3 LoadingAt = new(51f, TownPlan.SlabHeight + 0.02f, 16.5f);
+    public static readonly Vector3 LoadingAt = new(52f, TownPlan.SlabHeight + 0.02f, 16f);
 
     public static void Build(LevelKit k)
     {
@@ -23,7 +23,7 @@ public static class Level7
         // Inside the warehouse (the little jack never leaves its floor), facing the pallets.
         k.StartAt(town.Spot("Pallet jack start").Transform.Position, 180f);
 
-        var bay = k.Parking("Lorry bay", town.Spot("Lorry bay").Transform.Position, -90f, new Vector3(3f, 2.5f, 3f), active: false);
+        var bay = k.Parking("Lorry bay parking", town.Spot("Lorry bay").Transform.Position, -90f, new Vector3(3.5f, 2.5f, 5f), active: false);
         var pallets = new SceneObject[PalletsAt.Length];
         for (int i = 0; i < pallets.Length; i++)
         {
@@ -31,7 +31,7 @@ public static class Level7
         }
         var zone = k.Group("Loading area");
         zone.Transform.Position = LoadingAt;
-        k.Box(zone, "Area", new Vector3(0f, 0.02f, 0f), new Vector3(5f, 0.02f, 6f), town.Palette.MarkerGreen);
+        k.Box(zone, "Area", new Vector3(0f, 0.02f, 0f), new Vector3(8f, 0.02f, 8f), town.Palette.MarkerGreen);
         zone.Add<Engine.Kit.MinimapMarker>(m =>
         {
             m.Highlight = true;
@@ -42,15 +42,15 @@ public static class Level7
             z.loads = pallets;
             z.nextTarget = bay;
             z.RuntimeInst = k.RuntimeInst;
-            z.size = new Vector2(5f, 6f);
+            z.size = new Vector2(8f, 8f);
             z.oneDelivered = "One pallet in! Now bring the other one.";
             z.message = "All loaded! Park the jack at the lorry.";
         });
     }
 
     /// <summary>
-    /// A wooden pallet with bricks: three runners under a deck, the gaps between them wide enough for the forks,
-    /// so lowered forks slide in and lift it by the deck.
+    /// A pallet of bricks standing on corner feet: the forks at their resting height pass under its deck, and lifting
+    /// the forks lifts it by the deck.
     /// </summary>
     private static SceneObject Pallet(LevelKit k, string name, Vector3 at)
     {
@@ -62,17 +62,28 @@ public static class Level7
         {
             b.Mass = 120f;
             b.AngularDrag = 1f;
+            // Rough wood: the load rides on the forks instead of sliding off them.
+            b.Friction = 1.2f;
         });
-        foreach (float x in new[] { -0.52f, 0f, 0.52f })
+        // Feet at the corners, low enough that the jack's wheels (which feel the ground from 0.3 m up) never start inside
+        // one, and a deck above that height: the forks at rest slide under it whichever way the jack comes in.
+        foreach (float x in new[] { -0.54f, 0.54f })
         {
-            Solid(w, o, "Runner", new Vector3(x, 0.055f, 0f), new Vector3(0.12f, 0.11f, 1.0f), p.Pallet);
+            foreach (float z in new[] { -0.44f, 0.44f })
+            {
+                Solid(w, o, "Foot", new Vector3(x, 0.125f, z), new Vector3(0.12f, 0.25f, 0.12f), p.Pallet);
+                Look(w, o, "Post", new Vector3(x, 0.285f, z), new Vector3(0.1f, 0.07f, 0.1f), p.Pallet);
+            }
         }
-        Solid(w, o, "Deck", new Vector3(0f, 0.135f, 0f), new Vector3(1.2f, 0.05f, 1.0f), p.Pallet);
-        Solid(w, o, "Bricks", new Vector3(0f, 0.56f, 0f), new Vector3(1.1f, 0.8f, 0.9f), p.Brick);
+        Solid(w, o, "Deck", new Vector3(0f, 0.345f, 0f), new Vector3(1.2f, 0.05f, 1.0f), p.Pallet);
+        Solid(w, o, "Bricks", new Vector3(0f, 0.77f, 0f), new Vector3(1.1f, 0.8f, 0.9f), p.Brick);
         return o;
     }
 
-    private static void Solid(World w, SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
+    private static void Solid(World w, SceneObject parent, string name, Vector3 at, Vector3 size, Material m) =>
+        Look(w, parent, name, at, size, m).Add<BoxCollider>(c => c.Size = size);
+
+    private static SceneObject Look(World w, SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
     {
         var o = w.Create(name, parent);
         o.Transform.LocalPosition = at;
@@ -81,6 +92,6 @@ public static class Level7
             r.Mesh = Mesh.Box(size);
             r.Material = m;
         });
-        o.Add<BoxCollider>(c => c.Size = size);
+        return o;
     }
 }

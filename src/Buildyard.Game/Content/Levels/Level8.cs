@@ -22,12 +22,12 @@ public static class Level8
         k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation]);
 
         // After the holes the pillar task goes here (its start and chain of spots); until then the rig parks by the house.
-        var park = k.Parking("ParkingPoint", new Vector3(196f, 0.05f, -14f), -90f, new Vector3(8f, 3f, 4f), active: false);
+        var park = k.Parking("Rig parking", new Vector3(196f, 0.05f, -14f), -90f, new Vector3(8f, 3f, 4f), active: false);
         var spots = new SceneObject[3];
         Vector3[] at = [new(204f, 0.04f, -9f), new(212f, 0.04f, -9f), new(220f, 0.04f, -9f)];
         for (int i = 0; i < spots.Length; i++)
         {
-            var s = w.Create("Drill spot " + (i + 1), k.Root, active: i == 0);
+            var s = w.Create("Drill spot " + (i + 1), k.Root, active: false);
             s.Transform.Position = at[i];
             var marker = w.Create("Marker", s);
             marker.Add<MeshRenderer>(r =>
@@ -45,6 +45,9 @@ public static class Level8
             s.Add<MinimapMarker>(m => m.Highlight = true);
             spots[i] = s;
         }
+        // At the plot's gate: how the drill is worked, and the first spot.
+        k.Checkpoint("Checkpoint plot gate", k.Town.Spot("Plot gate").Transform.Position + new Vector3(-6f, 0f, 0f), 90f, 12f,
+            "Back the drill over the yellow spot and press Drill!", spots[0], active: true);
         k.Root.Add<LevelDrillHoles>(d =>
         {
             d.drill = rig.Root.Require<Drilling>();

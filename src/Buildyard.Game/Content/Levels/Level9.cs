@@ -17,7 +17,7 @@ public static class Level9
 
         // Parked, the walls-and-roof placing task opens here (its parts, spots and camera buttons).
         var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position + new Vector3(-2f, 0f, -9f), -90f,
-            new Vector3(9f, 3f, 5f), active: false);
+            new Vector3(9f, 3f, 5f));
         k.Checkpoint("Checkpoint bridge", town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "Careful over the bridge with the crane!", park, active: true);
         k.RiverHazard();
