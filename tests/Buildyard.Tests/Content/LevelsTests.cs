@@ -133,6 +133,17 @@ public sealed class LevelsTests
     }
 
     [Fact]
+    public void A_checkpoint_types_its_line_once_however_many_of_the_vehicles_colliders_pass_through_it()
+    {
+        var g = new Game(1);
+        var first = g.World.FindAny("Checkpoint park")!.Require<TextGenrator>();
+        g.Hold(Key.W, 2.2f);
+        g.Host.RunFor(first.String.Length * 0.25f + 0.5f);
+        Assert.True(first.RUnTImeOBJ.ActiveSelf);
+        Assert.Equal(first.String, g.World.FindAny("RuntimeInst")!.Require<Buildyard.Engine.UI.Text>().Value);
+    }
+
+    [Fact]
     public void Level_4_sweeps_the_street_with_the_brush_on_crosses_the_bridge_and_finishes_at_the_plot()
     {
         var g = new Game(4);

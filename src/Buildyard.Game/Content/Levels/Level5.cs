@@ -58,7 +58,7 @@ public static class Level5
         });
         task.Add<LevelPartsWatcher>(p => p.parts = laid);
 
-        var park = k.Volume("Unloading parking", UnloadAt, 0f, new Vector3(5f, 3f, 9f), onMap: false);
+        var park = k.Volume("Unloading parking", UnloadAt, 0f, new Vector3(5f, 3f, 9f), onMap: false, tag: "Mixture");
         park.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Box(5f, 0.04f, 9f);

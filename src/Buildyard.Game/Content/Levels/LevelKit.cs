@@ -59,7 +59,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
     /// and the minimap shows it highlighted.
     /// </summary>
     public SceneObject Volume(string name, Vector3 at, float yaw, Vector3 size, SceneObject? parent = null, bool active = true,
-        bool onMap = true, Material? look = null)
+        bool onMap = true, Material? look = null, string tag = "Player")
     {
         var m = look ?? Town.Palette.Marker;
         var v = World.Create(name, parent ?? Root, active);
@@ -75,6 +75,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
             c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
             c.IsTrigger = true;
         });
+        v.Add<LevelOneShot>(o => o.tag = tag);
         if (onMap)
         {
             v.Add<MinimapMarker>(k => k.Highlight = true);
@@ -139,6 +140,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
             c.Center = new Vector3(0f, 1.5f, 0f);
             c.IsTrigger = true;
         });
+        v.Add<LevelOneShot>();
         v.Add<MinimapMarker>(k =>
         {
             k.Highlight = true;
