@@ -60,7 +60,11 @@ internal sealed class LitShader : IDisposable
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragLight = lightFor(normalize(transpose(inverse(mat3(model))) * vertexNormal));
+            // A rotation times a scale (no shear): its inverse transpose is itself with each axis divided by its
+            // squared length, far cheaper per vertex than a matrix inverse.
+            mat3 m3 = mat3(model);
+            vec3 s2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
+            fragLight = lightFor(normalize(m3 * (vertexNormal / s2)));
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
