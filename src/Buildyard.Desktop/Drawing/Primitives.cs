@@ -21,7 +21,7 @@ internal static class Primitives
         var m = new MeshData();
         var h = size * 0.5f;
         float across = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
-        Slices = Math.Clamp((int)MathF.Round(9f + across * 2f), 12, 24) & ~1;
+        Slices = Math.Clamp((int)MathF.Round(12f + across * 3f), 16, 28) & ~1;
         Rings = Math.Max(Slices / 2, 6);
         switch (kind)
         {

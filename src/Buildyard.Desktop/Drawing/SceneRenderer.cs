@@ -121,6 +121,8 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetScene(look, eye);
         _unlit = false;
 
+        // Opaque things need no blending; a software renderer saves reading back every pixel it writes.
+        Rlgl.DisableColorBlend();
         // Opaque first: the merged town near to far (what is near hides what is behind it before it is shaded),
         // the ground and other big flat pieces after it, then moving things.
         var batches = _static.Batches;
@@ -141,6 +143,8 @@ internal sealed class SceneRenderer : IDisposable
                 DrawGroup(g);
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawShadows(world, loads);
 
         // Then what lets the scene show through, without writing depth.
