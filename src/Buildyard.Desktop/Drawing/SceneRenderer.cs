@@ -281,12 +281,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private Matrix4x4 _world;
     private readonly List<StaticBatches.Batch> _order = [];
+    private int _orderBuild = -1;
 
     // Insertion sort into a kept list: a few dozen batches, nearly sorted from the last frame, no allocation.
     private void SortByDistance(IReadOnlyList<StaticBatches.Batch> batches, Vector3 eye)
     {
-        if (_order.Count != batches.Count)
+        // A new scene can rebuild as many batches as the last one had: the build count tells them apart.
+        if (_orderBuild != _static.BuildCount || _order.Count != batches.Count)
         {
+            _orderBuild = _static.BuildCount;
             _order.Clear();
             for (int i = 0; i < batches.Count; i++)
             {

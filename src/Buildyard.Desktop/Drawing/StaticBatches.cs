@@ -45,6 +45,9 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
 
     public IReadOnlyList<Batch> Batches => _batches;
 
+    /// <summary>Goes up with every rebuild, so holders of batch lists know theirs went stale.</summary>
+    public int BuildCount { get; private set; }
+
     /// <summary>How many renderers the merge holds now (for the log and the benchmark).</summary>
     public int MemberCount => _members.Count;
 
@@ -83,6 +86,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
     private void Rebuild(RenderSettings render)
     {
         Clear();
+        BuildCount++;
         // Key: (material for per-material batches or null for baked colours, layer, square of town, big flat piece).
         var groups = new Dictionary<(EngineMaterial?, int, int, int, bool), List<MeshRenderer>>();
         var seen = new HashSet<EngineMaterial>();
