@@ -9,8 +9,8 @@ namespace Buildyard.Engine.Hosting;
 /// Plays a <see cref="GameScript"/> into a world, one frame at a time. The host calls <see cref="BeforeFrame"/>
 /// after clearing the frame's input edges and before running the frame; steps that only check (expect,
 /// expect-scene) run back to back, every step that acts (click, key, axis, pointer, shot) gets a frame of its own,
-/// and wait/until hold the script over frames. Waits count the world's unscaled game time, so a paused game
-/// (time scale 0) does not stall the script; game time is the host's, never the wall clock.
+/// and wait/until hold the script over frames. Waits count the host's frame time, which also runs while the game
+/// is paused (time scale 0) or suspended under a full-screen ad; it is the host's, never the wall clock.
 /// <para>
 /// <c>until</c> reads the log from just after the line the previous <c>until</c> matched, so a script can wait
 /// for the same line twice; <c>expect</c> reads the whole log so far.
@@ -100,6 +100,10 @@ public sealed class ScriptRunner
 
     private enum Outcome { Next, NextAfterFrame, Hold, Failed }
 
+    // Waits count the host's time, which runs on under a full-screen ad and at time scale 0, so a script can
+    // wait for an ad's close button or through a pause.
+    private double HostTime => _world.Ads.Time;
+
     private Outcome Run(ScriptStep step)
     {
         var input = _world.Input;
@@ -108,9 +112,9 @@ public sealed class ScriptRunner
             case ScriptCommand.Wait:
                 if (_deadline < 0)
                 {
-                    _deadline = _world.Clock.UnscaledTime + step.Value;
+                    _deadline = HostTime + step.Value;
                 }
-                if (_world.Clock.UnscaledTime + 1e-6 < _deadline)
+                if (HostTime + 1e-6 < _deadline)
                 {
                     return Outcome.Hold;
                 }
@@ -120,7 +124,7 @@ public sealed class ScriptRunner
             case ScriptCommand.Until:
                 if (_deadline < 0)
                 {
-                    _deadline = _world.Clock.UnscaledTime + step.Value;
+                    _deadline = HostTime + step.Value;
                 }
                 for (int i = _untilCursor; i < _lines.Count; i++)
                 {
@@ -131,7 +135,7 @@ public sealed class ScriptRunner
                         return Outcome.Next;
                     }
                 }
-                if (_world.Clock.UnscaledTime + 1e-6 >= _deadline)
+                if (HostTime + 1e-6 >= _deadline)
                 {
                     _deadline = -1;
                     return Fail(step, $"no log line contained \"{step.Text}\" within {Format(step.Value)} s");
@@ -155,7 +159,10 @@ public sealed class ScriptRunner
 
             case ScriptCommand.Click:
             {
-                var error = ScriptClicks.Press(_world, step.Text);
+                // A click would reach a game button hidden under the ad; close the ad with a key instead.
+                var error = _world.Ads.Screen.IsCovering
+                    ? "an ad covers the screen (close it with: key Escape down, key Escape up)"
+                    : ScriptClicks.Press(_world, step.Text);
                 return error == null ? Outcome.NextAfterFrame : Fail(step, error);
             }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Ads;
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Scenes;
@@ -134,6 +135,29 @@ public sealed class ScriptTests
         var runner = Run(f, "wait 2\nexpect-scene Test\n");
         Assert.True(runner.Succeeded, runner.Failure);
         Assert.InRange(f.World.Clock.UnscaledTime - start, 2.0 - 1e-6, 2.0 + 2.5 / 60);
+    }
+
+    [Fact]
+    public void Scripts_wait_through_a_full_screen_ad_refuse_clicks_under_it_and_close_it_with_a_key()
+    {
+        var (f, menu) = MenuScene();
+        f.World.Ads.Settings = new AdSettings { AppLovin = AdFillPolicy.Always, LoadSeconds = 0.1f, CloseAfterSeconds = 1f, PauseBetweenAdsSeconds = 0f };
+        f.World.Ads.Screen.AutoClose = false;
+        f.World.Ads.AppLovin.PreloadInterstitial();
+        f.Host.RunFor(0.2f);
+        f.World.Ads.AppLovin.ShowInterstitial();
+        f.Host.Frame();
+        Assert.True(f.World.Ads.Screen.IsCovering);
+
+        var refused = Run(f, "click btn_Play\n");
+        Assert.False(refused.Succeeded);
+        Assert.Contains("an ad covers the screen", refused.Failure);
+        Assert.Empty(menu.Calls);
+
+        var runner = Run(f, "wait 1.5\nkey Escape down\nkey Escape up\nwait 0.1\nclick btn_Play\n");
+        Assert.True(runner.Succeeded, runner.Failure);
+        Assert.False(f.World.Ads.Screen.IsCovering);
+        Assert.Equal(["play"], menu.Calls);
     }
 
     [Fact]
