@@ -18,11 +18,12 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows" };
         var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print the median and 99th percentile frame time when the game ends" };
+        var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. all=never or admob=always,vidra=0.3,load=1 (fill: always, never, a rate)" };
         var keepRunning = new Option<bool>("--keep-running-unfocused") { Description = "Do not pause and mute when the window loses focus" };
 
         var root = new RootCommand("Buildyard: a construction-vehicle game")
         {
-            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning, frameStats,
+            windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning, frameStats, ads,
         };
         root.SetAction(r =>
         {
@@ -44,6 +45,7 @@ public static class CommandLine
             Script = r.GetValue(script),
             PauseOnFocusLoss = !r.GetValue(keepRunning),
             FrameStats = r.GetValue(frameStats),
+            Ads = r.GetValue(ads),
             });
         });
         return root;

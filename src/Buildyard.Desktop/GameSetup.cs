@@ -63,6 +63,12 @@ public sealed class GameSetup : IDisposable
             return null;
         }
         var world = BuildyardGame.Create(store);
+        if (o.Ads != null && !world.Ads.Settings.TryApply(o.Ads, out var adsError))
+        {
+            Console.WriteLine("error: --ads: " + adsError);
+            return null;
+        }
+        world.Ads.UseDataFolder(folder);
         var sinks = new LogSinks(world.Log, folder);
         world.Log.Info($"Buildyard starting ({(window ? "window" : "headless")}), data folder {folder}");
         // A line per scene change, so scripts can wait for a screen: until "scene loaded: MainMenu".

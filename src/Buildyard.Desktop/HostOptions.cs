@@ -14,4 +14,5 @@ public sealed record HostOptions
     public string? Script { get; init; }
     public bool PauseOnFocusLoss { get; init; } = true;
     public bool FrameStats { get; init; }
+    public string? Ads { get; init; }
 }
