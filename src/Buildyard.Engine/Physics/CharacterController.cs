@@ -17,28 +17,14 @@ public sealed class CharacterController : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius != value)
-            {
-                _radius = value;
-                ShapeChanged();
-            }
-        }
+        set => SetSize(ref _radius, value);
     }
 
     /// <summary>Full height including both round ends; by default the capsule stands on the object's origin.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height != value)
-            {
-                _height = value;
-                ShapeChanged();
-            }
-        }
+        set => SetSize(ref _height, value);
     }
 
     /// <summary>Steepest ground, in degrees, that still counts as ground to stand on.</summary>

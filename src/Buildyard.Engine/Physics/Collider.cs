@@ -91,6 +91,16 @@ public abstract class Collider : Behaviour
     /// <summary>The shape at the object's world scale, centred on the origin, before placement.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Sets a size field and rebuilds the shape when the value really changed.</summary>
+    protected void SetSize<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
+
     /// <summary>Size fields changed: rebuild the shape if it is in the simulation.</summary>
     protected void ShapeChanged()
     {
