@@ -9,11 +9,16 @@ using Raylib_cs;
 // Whole-run drawing measurement: our host's renderer against a bare one-DrawMesh-per-object loop, same scene,
 // same window, interleaved rounds so both see the same machine. Run under a display, e.g.
 //   xvfb-run -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/Buildyard.RenderBench
+// "probe" breaks the bench scene's frame into parts; "town N [frames]" does the same for level N of the game.
+if (args.Length >= 2 && args[0] == "town")
+{
+    return Town(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300);
+}
 if (args.Length == 2 && args[0] == "look")
 {
     return Look(args[1]);
 }
-int framesPerRound = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 300;
+int framesPerRound = args.Length > 0 && args[0] != "probe" && int.TryParse(args[0], out var n) ? n : 300;
 string? shots = args.Length > 1 ? args[1] : null;
 const int Rounds = 3;
 const int Warmup = 90;
@@ -37,6 +42,13 @@ var world = BenchScene.Create();
 var log = world.Log;
 log.Written += l => Console.WriteLine(l.Text);
 var graphics = new Graphics(log);
+if (args.Length > 0 && args[0] == "probe")
+{
+    Probe.Run(world, graphics, framesPerRound);
+    graphics.Dispose();
+    Raylib.CloseWindow();
+    return 0;
+}
 var bare = new BareLoop(graphics.Shader, graphics.Fonts);
 var ours = new FrameStats("host renderer");
 var plain = new FrameStats("bare DrawMesh loop");
@@ -136,5 +148,36 @@ static int Look(string file)
     }
     graphics.Dispose();
     Raylib.CloseWindow();
+    return 0;
+}
+
+// Where a frame of a level goes, part by part.
+static int Town(int level, int frames)
+{
+    if (DisplayCheck.Problem() is { } why)
+    {
+        Console.Error.WriteLine("no display: " + why);
+        return 2;
+    }
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(1280, 720, "Buildyard town probe");
+    Raylib.SetTargetFPS(0);
+    var data = Directory.CreateTempSubdirectory("buildyard-probe").FullName;
+    using var setup = GameSetup.Create(new HostOptions { Level = level, DataDir = data, Ads = "load=1000" }, window: false)!;
+    var world = setup.World;
+    var graphics = new Graphics(world.Log);
+    for (int i = 0; i < 120; i++)
+    {
+        world.Input.BeginFrame();
+        world.UI.SetScreenSize(1280, 720);
+        world.Frame(1f / 60f);
+        Raylib.BeginDrawing();
+        graphics.Draw(world);
+        Raylib.EndDrawing();
+    }
+    Probe.Run(world, graphics, frames);
+    graphics.Dispose();
+    Raylib.CloseWindow();
+    Directory.Delete(data, true);
     return 0;
 }
