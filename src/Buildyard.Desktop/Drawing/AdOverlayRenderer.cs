@@ -12,7 +12,7 @@ namespace Buildyard.Desktop.Drawing;
 /// Draws the ad layer above every canvas: the banner strip at the top, and the full-screen ad on show with its
 /// network, the made-up advertisement, the countdown of a video and the close button once it may be used.
 /// </summary>
-internal sealed class AdOverlayRenderer(FontSet fonts)
+internal sealed class AdOverlayRenderer(FontSet fonts, UiPainter painter)
 {
     private static readonly Color Ink = new(35, 38, 45, 255);
     private static readonly Color White = new(255, 255, 255, 255);
@@ -32,21 +32,28 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
     {
         var screen = world.Ads.Screen;
         _k = world.UI.Scale;
-        if (screen.Banner is { Visible: true } banner)
+        bool banner = screen.Banner is { Visible: true };
+        if (!banner && screen.Current == null)
         {
-            DrawBanner(screen, banner);
+            return;
+        }
+        painter.Begin();
+        if (banner)
+        {
+            DrawBanner(screen, screen.Banner!);
         }
         if (screen.Current is { } ad)
         {
             DrawFullScreen(screen, ad);
         }
+        painter.End();
     }
 
     private void DrawBanner(AdScreen screen, BannerStrip banner)
     {
         var r = Scale(screen.BannerRect);
-        Raylib.DrawRectangleRec(r, Rgb(banner.Creative.Colour));
-        Raylib.DrawRectangle((int)r.X, (int)(r.Y + r.Height - 2 * _k), (int)r.Width, (int)(2 * _k), Ink);
+        painter.Rect(r, Rgb(banner.Creative.Colour));
+        painter.Rect(new Rectangle((int)r.X, (int)(r.Y + r.Height - 2 * _k), (int)r.Width, (int)(2 * _k)), Ink);
         if (!ReferenceEquals(_bannerCreative, banner.Creative) || !_bannerTag.EndsWith(banner.Network, StringComparison.Ordinal))
         {
             _bannerCreative = banner.Creative;
@@ -61,9 +68,9 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
     {
         var size = screen.CanvasSize;
         var all = Scale(new RectangleF(0, 0, size.Width, size.Height));
-        Raylib.DrawRectangleRec(all, Rgb(ad.Creative.Colour));
+        painter.Rect(all, Rgb(ad.Creative.Colour));
         var card = Scale(new RectangleF(size.Width / 2 - 420, size.Height * 0.2f, 840, size.Height * 0.62f));
-        Raylib.DrawRectangleRounded(card, 0.08f, 8, new Color(255, 255, 255, 230));
+        painter.RoundedRect(card, Radius(card, 0.08f), new Color(255, 255, 255, 230));
         if (!ReferenceEquals(_ad, ad))
         {
             _ad = ad;
@@ -86,16 +93,16 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
             Label(countdown, new Vector2(cx, card.Y + 240 * _k), 28f, true, Ink);
         }
         var action = Scale(screen.ActionButtonRect);
-        Raylib.DrawRectangleRounded(action, 0.3f, 8, Rgb(ad.Creative.Colour));
+        painter.RoundedRect(action, Radius(action, 0.3f), Rgb(ad.Creative.Colour));
         Label(ad.Creative.Action, new Vector2(action.X + action.Width / 2, action.Y + action.Height / 2), 34f, true, White);
         if (ad.CanClose)
         {
             var close = Scale(screen.CloseButtonRect);
             var centre = new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2);
-            Raylib.DrawCircleV(centre, close.Width / 2, Ink);
+            painter.Ellipse(centre, close.Width / 2, close.Width / 2, Ink);
             float d = close.Width * 0.22f;
-            Raylib.DrawLineEx(centre - new Vector2(d, d), centre + new Vector2(d, d), 6 * _k, White);
-            Raylib.DrawLineEx(centre + new Vector2(-d, d), centre + new Vector2(d, -d), 6 * _k, White);
+            painter.Line(centre - new Vector2(d, d), centre + new Vector2(d, d), 6 * _k, White);
+            painter.Line(centre + new Vector2(-d, d), centre + new Vector2(d, -d), 6 * _k, White);
         }
         else
         {
@@ -105,21 +112,29 @@ internal sealed class AdOverlayRenderer(FontSet fonts)
         }
     }
 
+    // Texts at whole pixel sizes and positions, so their glyphs land texel for texel.
     private void Tag(float x, float y, string text)
     {
-        var font = fonts.Get(20f * _k, true);
-        var m = Raylib.MeasureTextEx(font, text, 20f * _k, 0f);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, m.X + 16 * _k, m.Y + 8 * _k), 0.4f, 6, new Color(0, 0, 0, 150));
-        Raylib.DrawTextEx(font, text, new Vector2(x + 8 * _k, y + 4 * _k), 20f * _k, 0f, White);
+        float px = FontSet.SizeFor(20f * _k);
+        var font = fonts.Get(px, true);
+        var m = Raylib.MeasureTextEx(font, text, px, 0f);
+        var box = new Rectangle(x, y, m.X + 16 * _k, m.Y + 8 * _k);
+        painter.RoundedRect(box, Radius(box, 0.4f), new Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(font, text, Round(new Vector2(x + 8 * _k, y + 4 * _k)), px, 0f, White);
     }
 
     private void Label(string text, Vector2 centre, float size, bool bold, Color color)
     {
-        float px = size * _k;
+        float px = FontSet.SizeFor(size * _k);
         var font = fonts.Get(px, bold);
         var m = Raylib.MeasureTextEx(font, text, px, 0f);
-        Raylib.DrawTextEx(font, text, centre - m / 2, px, 0f, color);
+        Raylib.DrawTextEx(font, text, Round(centre - m / 2), px, 0f, color);
     }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+
+    // The corner radius the library gives a roundness: that share of half the shorter side.
+    private static float Radius(Rectangle r, float roundness) => MathF.Min(r.Width, r.Height) * roundness * 0.5f;
 
     private Rectangle Scale(RectangleF r) => new(r.X * _k, r.Y * _k, r.Width * _k, r.Height * _k);
 

@@ -5,22 +5,31 @@ namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
 /// The UI's fonts: a TTF family found on a search path (DejaVu Sans where the system ships it), rasterised
-/// lazily at the sizes in use so text stays sharp at any window size; raylib's built-in font when nothing is found.
+/// lazily at each whole pixel size in use, so letters are drawn texel for texel, sharp at any window size;
+/// raylib's built-in font when nothing is found. The glyphs go into the 2D layer's shared atlas, so text and
+/// panels are drawn from one texture.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    // Close steps, so a text is drawn at most a little smaller than its atlas: plain bilinear filtering then stays
-    // sharp, and it costs a software renderer far less than mipmapped (trilinear) sampling.
-    private static readonly int[] Sizes = [14, 18, 22, 26, 30, 36, 42, 50, 60, 72, 88, 108, 132];
-
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "segoeui.ttf", "Arial.ttf", "arial.ttf"];
     private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "segoeuib.ttf", "Arial Bold.ttf", "arialbd.ttf"];
 
+    // Sizes pile up while a window is resized; past this many atlas pages everything is rasterised afresh.
+    private const int MaxPages = 3;
+    private const int LargestSize = 400;
+
     private readonly string? _regularPath;
     private readonly string? _boldPath;
-    private readonly Font?[] _regular = new Font?[Sizes.Length];
-    private readonly Font?[] _bold = new Font?[Sizes.Length];
+    private readonly Dictionary<int, Font> _regular = [];
+    private readonly Dictionary<int, Font> _bold = [];
     private readonly int[] _codepoints = Codepoints();
+    private readonly Dictionary<string, byte[]> _files = [];
+    private readonly List<Font> _inAtlas = [];
+    private readonly List<Font> _own = [];
+    private readonly HashSet<nint> _composable = [];
+
+    // Empty texels around each glyph: the window library's text drawing samples that far beyond it.
+    private const int Padding = 1;
 
     public FontSet(Log log)
     {
@@ -31,7 +40,31 @@ internal sealed class FontSet : IDisposable
 
     public bool HasTrueType => _regularPath != null;
 
-    /// <summary>The font to draw text of this many screen pixels with.</summary>
+    /// <summary>The texture pages glyphs and shapes are drawn from.</summary>
+    public UiAtlas Atlas { get; } = new();
+
+    /// <summary>Counts the times the atlas was emptied: fonts from before are gone.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>The whole pixel size text of <paramref name="pixels"/> is drawn at.</summary>
+    public static float SizeFor(float pixels) => Math.Clamp(MathF.Round(pixels), 1f, LargestSize);
+
+    /// <summary>Before anything of a frame is drawn: lets go of every size when the atlas has grown too big.</summary>
+    public void BeginFrame(bool screenChanged)
+    {
+        if (Atlas.PageCount > MaxPages)
+        {
+            Release();
+            Atlas.Dispose();
+            Generation++;
+        }
+        Atlas.BeginFrame(screenChanged);
+    }
+
+    /// <summary>A font whose glyphs sit in the atlas with their bitmaps, so its lines can be composed into blocks.</summary>
+    public unsafe bool Composable(Font font) => _composable.Contains((nint)font.Recs);
+
+    /// <summary>The font to draw text of this many screen pixels with (at <see cref="SizeFor"/> of them).</summary>
     public Font Get(float pixels, bool bold)
     {
         var path = bold ? _boldPath : _regularPath;
@@ -39,43 +72,168 @@ internal sealed class FontSet : IDisposable
         {
             return Raylib.GetFontDefault();
         }
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixels * 0.98f)
-        {
-            i++;
-        }
+        int size = (int)SizeFor(pixels);
         var cache = bold ? _bold : _regular;
-        if (cache[i] is { } f)
+        if (cache.TryGetValue(size, out var f))
         {
             return f;
         }
-        var font = Raylib.LoadFontEx(path, Sizes[i], _codepoints, _codepoints.Length);
+        var font = LoadIntoAtlas(path, size) ?? LoadOwn(path, size);
+        cache[size] = font;
+        return font;
+    }
+
+    // A size too big for a page: a texture of its own, filtered since it is not drawn texel for texel.
+    private Font LoadOwn(string path, int size)
+    {
+        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            font = Raylib.GetFontDefault();
+            return Raylib.GetFontDefault();
         }
-        else
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _own.Add(font);
+        return font;
+    }
+
+    /// <summary>
+    /// Rasterises the font at this size with the library's own glyph rasteriser and packs the glyphs into the atlas,
+    /// laid out as the library would use them (same bitmaps, same padding); null when they do not fit a page.
+    /// Each glyph keeps its bitmap (one byte a texel) for <see cref="TextLayout"/> to compose lines from.
+    /// </summary>
+    private unsafe Font? LoadIntoAtlas(string path, int size)
+    {
+        if (!_files.TryGetValue(path, out var file))
         {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            try
+            {
+                file = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+            _files[path] = file;
         }
-        cache[i] = font;
+        int count = _codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = _codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, cps, count, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return null;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].Image.Data != null && glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                Raylib.UnloadFontData(glyphs, count);
+                return null;
+            }
+        }
+
+        // Tallest first, so rows fill evenly; a block as narrow as its area allows, so small sizes share rows.
+        var order = new int[count];
+        var tallness = new int[count];
+        long area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+            tallness[i] = -glyphs[i].Image.Height;
+            area += (long)(glyphs[i].Image.Width + 2 * Padding) * (glyphs[i].Image.Height + 2 * Padding);
+        }
+        Array.Sort(tallness, order);
+        var cellX = new int[count];
+        var cellY = new int[count];
+        int width = 128;
+        while (width < UiAtlas.PageSize && (long)width * width < area * 3 / 2)
+        {
+            width *= 2;
+        }
+        int height = 0;
+        for (; width <= UiAtlas.PageSize; width *= 2)
+        {
+            var packer = new ShelfPacker(0, 0, width, UiAtlas.PageSize);
+            bool placed = true;
+            foreach (int g in order)
+            {
+                if (!packer.Reserve(glyphs[g].Image.Width + 2 * Padding, glyphs[g].Image.Height + 2 * Padding, out cellX[g], out cellY[g]))
+                {
+                    placed = false;
+                    break;
+                }
+            }
+            if (placed)
+            {
+                height = packer.UsedHeight;
+                break;
+            }
+        }
+        if (height == 0 || !Atlas.Reserve(width, height, out var page, out int ox, out int oy))
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            return null;
+        }
+
+        var alpha = new byte[width * height];
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int g = 0; g < count; g++)
+        {
+            ref var image = ref glyphs[g].Image;
+            int x = cellX[g] + Padding;
+            int y = cellY[g] + Padding;
+            var src = (byte*)image.Data;
+            if (src != null)
+            {
+                for (int row = 0; row < image.Height; row++)
+                {
+                    new ReadOnlySpan<byte>(src + row * image.Width, image.Width).CopyTo(alpha.AsSpan((y + row) * width + x));
+                }
+            }
+            // The bitmap stays too: laid-out lines are put together from it.
+            recs[g] = new Rectangle(ox + x, oy + y, image.Width, image.Height);
+        }
+        Atlas.Upload(page, ox, oy, width, height, alpha);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = Padding,
+            Texture = page,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        _inAtlas.Add(font);
+        _composable.Add((nint)recs);
         return font;
     }
 
     public void Dispose()
     {
-        var def = Raylib.GetFontDefault();
-        foreach (var cache in new[] { _regular, _bold })
+        Release();
+        Atlas.Dispose();
+    }
+
+    private unsafe void Release()
+    {
+        foreach (var f in _own)
         {
-            for (int i = 0; i < cache.Length; i++)
-            {
-                if (cache[i] is { } f && f.Texture.Id != def.Texture.Id)
-                {
-                    Raylib.UnloadFont(f);
-                }
-                cache[i] = null;
-            }
+            Raylib.UnloadFont(f);
         }
+        foreach (var f in _inAtlas)
+        {
+            // The texture is the atlas's; the glyph table and rectangles are ours.
+            Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+            Raylib.MemFree(f.Recs);
+        }
+        _own.Clear();
+        _inAtlas.Clear();
+        _composable.Clear();
+        _regular.Clear();
+        _bold.Clear();
     }
 
     /// <summary>Font folders of the usual desktops, then the user's own.</summary>

@@ -17,8 +17,9 @@ internal sealed class Graphics : IDisposable
         }
         Textures = new GpuTextures();
         Scene = new SceneRenderer(Shader);
-        Ui = new UiRenderer(Fonts, Textures);
-        Ads = new AdOverlayRenderer(Fonts);
+        Painter = new UiPainter(Fonts.Atlas);
+        Ui = new UiRenderer(Fonts, Textures, Painter);
+        Ads = new AdOverlayRenderer(Fonts, Painter);
     }
 
     private long _frame;
@@ -32,6 +33,7 @@ internal sealed class Graphics : IDisposable
     public LitShader Shader { get; }
     public GpuTextures Textures { get; }
     public SceneRenderer Scene { get; }
+    public UiPainter Painter { get; }
     public UiRenderer Ui { get; }
     public AdOverlayRenderer Ads { get; }
 

@@ -12,35 +12,49 @@ namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
 /// Draws the UI's draw list, bottom first, scaled from reference pixels to the window: panels and icons from
-/// their shapes, pictures and render textures, texts laid out once and drawn from cached UTF-8, sliders.
+/// their shapes, pictures and render textures, texts laid out once and drawn from their cached glyphs, sliders.
+/// Shapes and letters all come from the atlas, so a HUD is a handful of batches rather than one per element.
 /// </summary>
-internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
+internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter painter)
 {
     private readonly Dictionary<Text, TextLayout> _layouts = [];
-    private readonly Vector2[] _fan = new Vector2[66];
     private int _layoutScene = -1;
     private float _k = 1f;
 
     public void Draw(World world)
     {
         var ui = world.UI;
-        if (world.Scenes.LoadCount != _layoutScene)
+        bool screenChanged = world.Scenes.LoadCount != _layoutScene;
+        if (screenChanged)
         {
             _layouts.Clear();
             _layoutScene = world.Scenes.LoadCount;
         }
         _k = ui.Scale;
+        fonts.BeginFrame(screenChanged);
         var list = ui.BuildDrawList();
+
+        // Texts are laid out and their lines written into the atlas before anything is drawn from it: changing
+        // a texture the GL already has draws queued for would make a software GL finish them first.
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Graphic is Text text && Visible(text, list[i].Alpha))
+            {
+                Prepare(text, list[i].Rect.Scaled(_k), compose: true, out _, out _, out _);
+            }
+        }
+
+        painter.Begin();
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
             var g = item.Graphic;
-            var color = g.Color * g.Tint;
-            color = color with { A = color.A * item.Alpha };
-            if (color.A <= 0.002f)
+            if (!Visible(g, item.Alpha))
             {
                 continue;
             }
+            var color = g.Color * g.Tint;
+            color = color with { A = color.A * item.Alpha };
             var r = item.Rect.Scaled(_k);
             bool rotated = item.Rotation != 0f;
             if (rotated)
@@ -62,7 +76,10 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
                 Rlgl.PopMatrix();
             }
         }
+        painter.End();
     }
+
+    private static bool Visible(Graphic g, float alpha) => (g.Color * g.Tint).A * alpha > 0.002f;
 
     // ---- images --------------------------------------------------------------------------------------
 
@@ -86,7 +103,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
         }
         if (sprite == null)
         {
-            Raylib.DrawRectangleRec(Rl(r), C(color));
+            painter.Rect(Rl(r), C(color));
         }
         else if (sprite.Texture != null)
         {
@@ -118,11 +135,11 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
                 {
                     var box = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
                     float radius = sprite.CornerPixels > 0f && s.Radius == 0f ? sprite.CornerPixels * _k : s.Radius * side;
-                    RoundedRect(box, radius, c);
+                    painter.RoundedRect(box, radius, c);
                     break;
                 }
                 case SpriteShapeKind.Ellipse:
-                    Ellipse((a + b) * 0.5f, MathF.Abs(b.X - a.X) * 0.5f, MathF.Abs(b.Y - a.Y) * 0.5f, c);
+                    painter.Ellipse((a + b) * 0.5f, MathF.Abs(b.X - a.X) * 0.5f, MathF.Abs(b.Y - a.Y) * 0.5f, c);
                     break;
                 case SpriteShapeKind.Ring:
                 case SpriteShapeKind.Arc:
@@ -131,7 +148,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
                     float thick = MathF.Max(s.Thickness * side, 1f);
                     float start = s.Kind == SpriteShapeKind.Ring ? 0f : s.StartAngle - 90f;
                     float sweep = s.Kind == SpriteShapeKind.Ring ? 360f : s.Sweep;
-                    int segments = Math.Clamp((int)(MathF.Abs(sweep) / 6f), 8, 64);
+                    int segments = RingSegments(outer, sweep);
                     Raylib.DrawRing((a + b) * 0.5f, MathF.Max(outer - thick, 0f), outer, start, start + sweep, segments, c);
                     break;
                 }
@@ -144,44 +161,13 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
                 case SpriteShapeKind.Line:
                 {
                     float thick = MathF.Max(s.Thickness * side, 1f);
-                    Raylib.DrawLineEx(a, b, thick, c);
-                    Raylib.DrawCircleV(a, thick * 0.5f, c);
-                    Raylib.DrawCircleV(b, thick * 0.5f, c);
+                    painter.Line(a, b, thick, c);
+                    painter.Ellipse(a, thick * 0.5f, thick * 0.5f, c);
+                    painter.Ellipse(b, thick * 0.5f, thick * 0.5f, c);
                     break;
                 }
             }
         }
-    }
-
-    private static void RoundedRect(Rectangle box, float radius, Color c)
-    {
-        float shorter = MathF.Min(box.Width, box.Height);
-        if (radius <= 0.5f || shorter <= 1f)
-        {
-            Raylib.DrawRectangleRec(box, c);
-            return;
-        }
-        float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
-        int segments = Math.Clamp((int)(radius / 2f), 4, 16);
-        Raylib.DrawRectangleRounded(box, roundness, segments, c);
-    }
-
-    private void Ellipse(Vector2 centre, float rx, float ry, Color c)
-    {
-        if (MathF.Abs(rx - ry) < 0.5f)
-        {
-            Raylib.DrawCircleV(centre, rx, c);
-            return;
-        }
-        int n = Math.Clamp((int)(MathF.Max(rx, ry) / 2f), 12, _fan.Length - 2);
-        _fan[0] = centre;
-        for (int i = 0; i <= n; i++)
-        {
-            // Counter-clockwise on screen, as the library wants its fans.
-            float t = -MathF.Tau * i / n;
-            _fan[i + 1] = centre + new Vector2(MathF.Cos(t) * rx, MathF.Sin(t) * ry);
-        }
-        Raylib.DrawTriangleFan(_fan, n + 2, c);
     }
 
     private static void Triangle(Vector2 a, Vector2 b, Vector2 p, Color c)
@@ -195,11 +181,21 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
         Raylib.DrawTriangle(a, b, p, c);
     }
 
+    /// <summary>
+    /// Enough straight pieces for an arc of this radius that no chord strays a tenth of a pixel from the circle:
+    /// finer would only add triangles, which a software GL pays for one by one.
+    /// </summary>
+    internal static int RingSegments(float radius, float sweepDegrees)
+    {
+        float step = radius > 0.1f ? 2f * MathF.Acos(1f - 0.1f / radius) : MathF.PI;
+        return Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweepDegrees) * MathF.PI / 180f / step), 3, 64);
+    }
+
     private void DrawRaw(RawImage raw, Rect r, EngineColor color)
     {
         if (raw.Texture == null)
         {
-            Raylib.DrawRectangleRec(Rl(r), C(color));
+            painter.Rect(Rl(r), C(color));
             return;
         }
         DrawTexture(raw.Texture, r, color);
@@ -236,35 +232,53 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
             filled = bar with { Width = r.Width * t };
             at = new Vector2(r.X + r.Width * t, r.Y + r.Height * 0.5f);
         }
-        Raylib.DrawRectangleRounded(bar, 1f, 8, C(track));
+        painter.RoundedRect(bar, float.MaxValue, C(track));
         if (t > 0f)
         {
-            Raylib.DrawRectangleRounded(filled, 1f, 8, C(fill));
+            painter.RoundedRect(filled, float.MaxValue, C(fill));
         }
-        Raylib.DrawCircleV(at + new Vector2(0f, 2f * _k), handle * 0.5f, C(new EngineColor(0f, 0f, 0f, 0.22f * alpha)));
-        Raylib.DrawCircleV(at, handle * 0.5f, C(knob));
-        Raylib.DrawCircleV(at, handle * 0.22f, C(fill));
+        float knobRadius = handle * 0.5f;
+        painter.Ellipse(at + new Vector2(0f, 2f * _k), knobRadius, knobRadius, C(new EngineColor(0f, 0f, 0f, 0.22f * alpha)));
+        painter.Ellipse(at, knobRadius, knobRadius, C(knob));
+        painter.Ellipse(at, handle * 0.22f, handle * 0.22f, C(fill));
     }
 
     // ---- text ----------------------------------------------------------------------------------------
 
-    private unsafe void DrawText(Text t, Rect r, EngineColor color)
+    /// <summary>The text's font and layout at this frame's size and box, laid out (and composed) when they changed.</summary>
+    private TextLayout? Prepare(Text t, Rect r, bool compose, out Font font, out float pixels, out float spacing)
     {
+        font = default;
+        pixels = FontSet.SizeFor(t.FontSize * _k);
+        spacing = 0f;
         if (t.Value.Length == 0)
         {
-            return;
+            return null;
         }
-        float pixels = MathF.Max(t.FontSize * _k, 1f);
-        var font = fonts.Get(pixels, t.Bold);
-        float spacing = fonts.HasTrueType ? 0f : pixels / 10f;
+        font = fonts.Get(pixels, t.Bold);
+        spacing = fonts.HasTrueType ? 0f : pixels / 10f;
         if (!_layouts.TryGetValue(t, out var layout))
         {
             layout = new TextLayout();
             _layouts[t] = layout;
         }
-        if (!layout.Matches(t.Value, pixels, r.Width, t.Wrap, font))
+        if (!layout.Matches(t.Value, pixels, r.Width, t.Wrap, font, fonts.Generation))
         {
-            layout.Build(t.Value, pixels, r.Width, t.Wrap, font, spacing);
+            layout.Build(t.Value, pixels, r.Width, t.Wrap, font, fonts.Generation, spacing);
+        }
+        if (compose && spacing == 0f && pixels == font.BaseSize && fonts.Composable(font))
+        {
+            layout.ComposeBlocks(font, fonts.Atlas);
+        }
+        return layout;
+    }
+
+    private void DrawText(Text t, Rect r, EngineColor color)
+    {
+        var layout = Prepare(t, r, compose: false, out var font, out float pixels, out float spacing);
+        if (layout == null)
+        {
+            return;
         }
         float lineHeight = pixels * t.LineSpacing;
         float blockHeight = lineHeight * (layout.LineCount - 1) + pixels;
@@ -277,25 +291,32 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
         var c = C(color);
         var shadow = t.Shadow is { } sh ? C(sh with { A = sh.A * color.A }) : default;
         float offset = MathF.Max(1f, pixels * 0.06f);
-        fixed (byte* bytes = layout.Bytes)
+        for (int i = 0; i < layout.LineCount; i++)
         {
-            for (int i = 0; i < layout.LineCount; i++)
+            float w = layout.LineWidth(i);
+            float x = t.Alignment switch
             {
-                float w = layout.LineWidth(i);
-                float x = t.Alignment switch
-                {
-                    TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.X,
-                    TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.Right - w,
-                    _ => r.X + (r.Width - w) * 0.5f,
-                };
-                var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
-                var line = (sbyte*)(bytes + layout.LineStart(i));
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.X,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.Right - w,
+                _ => r.X + (r.Width - w) * 0.5f,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            if (layout.Block(i, fonts.Atlas.TransientGeneration, out var texels, out int dx, out int dy))
+            {
                 if (t.Shadow != null)
                 {
-                    Raylib.DrawTextEx(font, line, pos + new Vector2(offset, offset), pixels, spacing, shadow);
+                    painter.Block(texels, pos.X + dx + offset, pos.Y + dy + offset, shadow);
                 }
-                Raylib.DrawTextEx(font, line, pos, pixels, spacing, c);
+                painter.Block(texels, pos.X + dx, pos.Y + dy, c);
+                continue;
             }
+            var codepoints = layout.Codepoints(i);
+            var glyphs = layout.Glyphs(i);
+            if (t.Shadow != null)
+            {
+                painter.Text(font, codepoints, glyphs, pos + new Vector2(offset, offset), pixels, spacing, shadow);
+            }
+            painter.Text(font, codepoints, glyphs, pos, pixels, spacing, c);
         }
     }
 

@@ -1,0 +1,233 @@
+using Raylib_cs;
+
+namespace Buildyard.Desktop.Drawing;
+
+/// <summary>
+/// One big texture (more when it fills up) holding everything the 2D layer draws with: a white block for flat
+/// shapes, anti-aliased quarter discs for rounded corners and circles, and the glyphs of every font size in use.
+/// A software GL pays for each texture change in the 2D batch; drawing all of it from one texture keeps a whole
+/// HUD to a few draw calls. Everything in it is drawn texel for texel, so it is sampled without filtering, which
+/// a software GL does for far less per pixel.
+/// </summary>
+internal sealed class UiAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    private const int MaskBand = 256;        // rows at the bottom of the first page kept for corner masks
+    private const int TransientBand = 448;   // rows above them for what changes with the screen (laid-out texts)
+    public const int LargestCorner = MaskBand - 2;
+
+    private readonly List<Page> _pages = [];
+    private readonly Dictionary<int, Rectangle> _corners = [];
+    private ShelfPacker? _masks;
+    private ShelfPacker? _transient;
+    private bool _transientFull;
+    private Rectangle _white;
+    private byte[] _rgba = [];
+
+    private sealed class Page(Texture2D texture, ShelfPacker packer)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly ShelfPacker Packer = packer;
+    }
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>Counts the times the transient band was emptied: blocks reserved before are gone.</summary>
+    public int TransientGeneration { get; private set; }
+
+    /// <summary>The first page: shapes and corner masks live there, and the fonts that fit.</summary>
+    public Texture2D Main
+    {
+        get
+        {
+            EnsureMain();
+            return _pages[0].Texture;
+        }
+    }
+
+    /// <summary>Texels of the first page that are solid white, inside a larger white block.</summary>
+    public Rectangle White
+    {
+        get
+        {
+            EnsureMain();
+            return _white;
+        }
+    }
+
+    /// <summary>
+    /// The texels of a quarter disc of this radius, its round side towards the rect's top-left and full coverage at
+    /// its bottom-right; false when there is no room (the caller draws the corner as geometry).
+    /// </summary>
+    public bool Corner(int radius, out Rectangle texels)
+    {
+        EnsureMain();
+        if (_corners.TryGetValue(radius, out texels))
+        {
+            return true;
+        }
+        int side = radius + 2;
+        if (radius < 1 || radius > LargestCorner || !_masks!.Reserve(side, side, out int x, out int y))
+        {
+            texels = default;
+            return false;
+        }
+        Upload(_pages[0].Texture, x, y, side, side, CornerPixels(radius));
+        texels = new Rectangle(x + 1, y + 1, radius, radius);
+        _corners[radius] = texels;
+        return true;
+    }
+
+    /// <summary>Room for a block of texels: the page it is on and where; false for a block larger than a page.</summary>
+    public bool Reserve(int width, int height, out Texture2D page, out int x, out int y)
+    {
+        EnsureMain();
+        page = default;
+        x = y = 0;
+        if (width > PageSize || height > PageSize)
+        {
+            return false;
+        }
+        foreach (var p in _pages)
+        {
+            if (p.Packer.Reserve(width, height, out x, out y))
+            {
+                page = p.Texture;
+                return true;
+            }
+        }
+        var added = NewPage(PageSize);
+        page = added.Texture;
+        return added.Packer.Reserve(width, height, out x, out y);
+    }
+
+    /// <summary>
+    /// Room in the first page for a block that lives while the screen does (a laid-out line of text); false when
+    /// the band is full, which empties it before the next frame.
+    /// </summary>
+    public bool ReserveTransient(int width, int height, out int x, out int y)
+    {
+        EnsureMain();
+        if (_transient!.Reserve(width, height, out x, out y))
+        {
+            return true;
+        }
+        _transientFull = true;
+        return false;
+    }
+
+    /// <summary>Empties the transient band when it is full or the screen changed; call before a frame's drawing.</summary>
+    public void BeginFrame(bool screenChanged)
+    {
+        if (_pages.Count > 0 && (_transientFull || screenChanged))
+        {
+            _transient = Transient();
+            _transientFull = false;
+            TransientGeneration++;
+        }
+    }
+
+    /// <summary>Writes white texels with the given coverage (one byte each, row after row) into a page.</summary>
+    public unsafe void Upload(Texture2D page, int x, int y, int width, int height, ReadOnlySpan<byte> alpha)
+    {
+        int n = width * height;
+        if (_rgba.Length < n * 4)
+        {
+            _rgba = new byte[Math.Max(n * 4, _rgba.Length * 2)];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _rgba[4 * i] = 255;
+            _rgba[4 * i + 1] = 255;
+            _rgba[4 * i + 2] = 255;
+            _rgba[4 * i + 3] = alpha[i];
+        }
+        fixed (byte* p = _rgba)
+        {
+            Raylib.UpdateTextureRec(page, new Rectangle(x, y, width, height), p);
+        }
+    }
+
+    /// <summary>
+    /// Coverage of a quarter disc centred on the inner corner, 4x4 samples a texel, in a (radius+2)-square block:
+    /// the outer row and column repeat the edge so filtering at a corner's outer edge matches the straight sides,
+    /// and the inner ones are solid like the panel they join.
+    /// </summary>
+    public static byte[] CornerPixels(int radius)
+    {
+        int side = radius + 2;
+        var a = new byte[side * side];
+        for (int j = 0; j < side; j++)
+        {
+            for (int i = 0; i < side; i++)
+            {
+                // Texel (i, j) of the block is texel (ti, tj) of the disc quarter, clamped into it.
+                int ti = Math.Clamp(i - 1, 0, radius - 1);
+                int tj = Math.Clamp(j - 1, 0, radius - 1);
+                int inside = 0;
+                if (i > radius || j > radius)
+                {
+                    inside = 16;
+                }
+                else
+                {
+                    for (int s = 0; s < 16; s++)
+                    {
+                        float dx = radius - (ti + (s % 4 + 0.5f) / 4f);
+                        float dy = radius - (tj + (s / 4 + 0.5f) / 4f);
+                        if (dx * dx + dy * dy <= radius * radius)
+                        {
+                            inside++;
+                        }
+                    }
+                }
+                a[j * side + i] = (byte)((inside * 255 + 8) / 16);
+            }
+        }
+        return a;
+    }
+
+    private void EnsureMain()
+    {
+        if (_pages.Count > 0)
+        {
+            return;
+        }
+        var page = NewPage(PageSize - MaskBand - TransientBand);
+        _masks = new ShelfPacker(0, PageSize - MaskBand, PageSize, MaskBand);
+        _transient = Transient();
+        page.Packer.Reserve(8, 8, out int x, out int y);
+        var solid = new byte[64];
+        Array.Fill(solid, (byte)255);
+        Upload(page.Texture, x, y, 8, 8, solid);
+        _white = new Rectangle(x + 2, y + 2, 4, 4);
+    }
+
+    private static ShelfPacker Transient() => new(0, PageSize - MaskBand - TransientBand, PageSize, TransientBand);
+
+    private Page NewPage(int usableHeight)
+    {
+        // Transparent white, so filtering at the edge of any block never darkens it.
+        var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        var page = new Page(texture, new ShelfPacker(0, 0, PageSize, usableHeight));
+        _pages.Add(page);
+        return page;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages)
+        {
+            Raylib.UnloadTexture(page.Texture);
+        }
+        _pages.Clear();
+        _corners.Clear();
+        _masks = null;
+        _transient = null;
+        _transientFull = false;
+        TransientGeneration++;
+    }
+}
