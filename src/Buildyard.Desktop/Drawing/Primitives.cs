@@ -62,15 +62,53 @@ internal static class Primitives
         m.Quad(V(1, -1, -1), V(-1, -1, -1), V(-1, 1, -1), V(1, 1, -1)); // -Z
         m.Quad(V(1, -1, 1), V(1, -1, -1), V(1, 1, -1), V(1, 1, 1));     // +X
         m.Quad(V(-1, -1, -1), V(-1, -1, 1), V(-1, 1, 1), V(-1, 1, -1)); // -X
-        m.Quad(V(-1, 1, 1), V(1, 1, 1), V(1, 1, -1), V(-1, 1, -1));     // +Y
+        Top(m, h);                                                        // +Y
         m.Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1)); // -Y
     }
 
+    // Tops are tiled (ground, roads, lawns, roofs reach far); sides are short or far off, so they stay whole.
     private static void Top(MeshData m, Vector3 h) =>
-        m.Quad(new(-h.X, h.Y, h.Z), new(h.X, h.Y, h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z));
+        Face(m, new(-h.X, h.Y, h.Z), new(h.X, h.Y, h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z));
 
     private static void Plane(MeshData m, Vector3 h) =>
-        m.Quad(new(-h.X, 0, h.Z), new(h.X, 0, h.Z), new(h.X, 0, -h.Z), new(-h.X, 0, -h.Z));
+        Face(m, new(-h.X, 0, h.Z), new(h.X, 0, h.Z), new(h.X, 0, -h.Z), new(-h.X, 0, -h.Z));
+
+    /// <summary>Longest edge of a flat face's tiles: the haze is worked out at the corners, so a long road needs some.</summary>
+    private const float TileSize = 40f;
+
+    /// <summary>A flat quad a-b-c-d (counter-clockwise from the front), cut into tiles no longer than <see cref="TileSize"/>.</summary>
+    private static void Face(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        int nu = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / TileSize));
+        int nv = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, d) / TileSize));
+        if (nu == 1 && nv == 1)
+        {
+            m.Quad(a, b, c, d);
+            return;
+        }
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int first = m.VertexCount;
+        for (int j = 0; j <= nv; j++)
+        {
+            float v = j / (float)nv;
+            var left = Vector3.Lerp(a, d, v);
+            var right = Vector3.Lerp(b, c, v);
+            for (int i = 0; i <= nu; i++)
+            {
+                m.Vertex(Vector3.Lerp(left, right, i / (float)nu), n);
+            }
+        }
+        for (int j = 0; j < nv; j++)
+        {
+            for (int i = 0; i < nu; i++)
+            {
+                int p = first + j * (nu + 1) + i, q = p + 1, r = q + nu + 1, s = p + nu + 1;
+                m.Triangle(p, q, r);
+                m.Triangle(p, r, s);
+            }
+        }
+    }
 
     private static Vector3 Ring(float angle, float rx, float rz, float y)
     {
