@@ -33,6 +33,15 @@ internal static class Probe
             byKind.TryGetValue(key, out var v);
             byKind[key] = (v.Count + 1, v.Tris + tris);
         }
+        var roots = new Dictionary<string, int>();
+        foreach (var r in render.Renderers)
+        {
+            if (r.IsStatic || !r.IsVisible) continue;
+            var o = r.Object;
+            while (o.Parent != null && o.Parent.Name != "Town" && o.Parent.Parent != null) o = o.Parent;
+            roots[o.Name] = roots.GetValueOrDefault(o.Name) + 1;
+        }
+        Console.WriteLine("moving: " + string.Join(", ", roots.OrderByDescending(p => p.Value).Take(20).Select(p => $"{p.Key} {p.Value}")));
         int total = 0;
         foreach (var (k, v) in byKind.OrderByDescending(p => p.Value.Tris).Take(25))
         {
@@ -52,6 +61,7 @@ internal static class Probe
             ("minimap pass only", () =>
             {
                 Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                graphics.Scene.PrepareMap(world, map!);
                 var rt = graphics.Textures.Target(map!.Target!);
                 Raylib.BeginTextureMode(rt);
                 graphics.Scene.Draw(world, map, 256, 256);
@@ -75,7 +85,10 @@ internal static class Probe
                     stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
             }
-            if (name == "whole host frame") Console.WriteLine(graphics.Scene.Describe(world));
+            if (name is "main camera only" or "minimap pass only")
+            {
+                Console.WriteLine(graphics.Scene.Describe(world));
+            }
             Console.WriteLine($"{name,-20} median {stats.Median,6:0.00} ms   p99 {stats.P99,6:0.00} ms");
         }
     }

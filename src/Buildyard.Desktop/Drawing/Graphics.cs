@@ -52,6 +52,7 @@ internal sealed class Graphics : IDisposable
             var cam = cameras[i];
             if (cam.Target is { } target && cam.IsActiveAndEnabled && (_frame % 2 == 0 || !Textures.HasTarget(target)))
             {
+                Scene.PrepareMap(world, cam);
                 var rt = Textures.Target(target);
                 Raylib.BeginTextureMode(rt);
                 Scene.Draw(world, cam, target.Width, target.Height);

@@ -9,20 +9,23 @@ namespace Buildyard.Desktop.Drawing;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Light is worked out per vertex (flat, friendly shapes need no more, and software GL is fill-bound);
-    // fog per pixel, so large ground planes fade correctly.
+    // Light and haze are worked out per vertex and the pixels only take the result: software GL is fill-bound, and
+    // a pixel that interpolates one colour costs less than half of one that works out its own haze. Flat faces are
+    // cut into tiles (see Primitives) so the haze along a long road still follows the distance.
     private const string Common = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
-        out vec3 fragPosition;
-        out vec3 fragLight;
-        out vec4 fragTint;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
         vec3 lightFor(vec3 n)
         {
             if (unlit > 0.5) return vec3(1.0);
@@ -30,6 +33,12 @@ internal sealed class LitShader : IDisposable
             // and the ambient light is a touch brighter from the sky than from the ground.
             float diffuse = clamp(dot(n, -lightDir) * 0.65 + 0.35, 0.0, 1.0);
             return ambientColor * mix(0.85, 1.1, n.y * 0.5 + 0.5) + lightColor * diffuse;
+        }
+        vec4 shade(vec3 position, vec3 n, vec4 tint)
+        {
+            vec3 color = colDiffuse.rgb * tint.rgb * lightFor(n);
+            float f = clamp((length(viewPos - position) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), colDiffuse.a * tint.a);
         }
         """;
 
@@ -40,9 +49,8 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTint = vertexColor;
-            fragLight = lightFor(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = shade(position, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -55,35 +63,26 @@ internal sealed class LitShader : IDisposable
         {
             // The host packs each instance's colour into the bottom row of its (affine) matrix.
             mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], 1.0) * vertexColor;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], 1.0) * vertexColor;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
-            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
             // A rotation times a scale (no shear): its inverse transpose is itself with each axis divided by its
             // squared length, far cheaper per vertex than a matrix inverse.
             mat3 m3 = mat3(model);
             vec3 s2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
-            fragLight = lightFor(normalize(m3 * (vertexNormal / s2)));
+            fragColor = shade(vec3(model * vec4(vertexPosition, 1.0)), normalize(m3 * (vertexNormal / s2)), tint);
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragLight;
-        in vec4 fragTint;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 color = colDiffuse.rgb * fragTint.rgb * fragLight;
-            float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), colDiffuse.a * fragTint.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using PrimitiveKind = Buildyard.Engine.Rendering.PrimitiveKind;
 using EngineMesh = Buildyard.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Buildyard.Desktop.Drawing;
 
 /// <summary>One GPU mesh per distinct primitive and size (meshes are values), with its triangles kept for merging.</summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, Entry> _meshes = [];
+    private readonly Dictionary<(EngineMesh, Sides), Entry> _meshes = [];
 
     public sealed class Entry(MeshData data, Mesh gpu)
     {
@@ -15,13 +17,22 @@ internal sealed class MeshCache : IDisposable
         public Mesh Gpu = gpu;
     }
 
-    public Entry Get(EngineMesh mesh)
+    /// <summary>The mesh cut as finely as its size asks for, or (<paramref name="far"/>) its version for far away.</summary>
+    public Entry Get(EngineMesh mesh, bool far = false) =>
+        Get(mesh, Primitives.SidesFor(mesh.Kind, Sanitise(mesh.Size), far));
+
+    public Entry Get(EngineMesh mesh, Sides sides)
     {
-        if (!_meshes.TryGetValue(mesh, out var e))
+        // Boxes and planes have no round sides: one entry whatever was asked.
+        if (mesh.Kind is PrimitiveKind.Box or PrimitiveKind.Plane)
         {
-            var data = Primitives.Build(mesh.Kind, Sanitise(mesh.Size));
+            sides = new Sides(0, 0, sides.TopOnly && mesh.Kind == PrimitiveKind.Box);
+        }
+        if (!_meshes.TryGetValue((mesh, sides), out var e))
+        {
+            var data = Primitives.Build(mesh.Kind, Sanitise(mesh.Size), sides);
             e = new Entry(data, Upload(data));
-            _meshes[mesh] = e;
+            _meshes[(mesh, sides)] = e;
         }
         return e;
     }

@@ -11,20 +11,40 @@ namespace Buildyard.Desktop.Drawing;
 /// </summary>
 internal static class Primitives
 {
-    // Set per mesh from its size: a software renderer pays for every triangle it sets up, so a small wheel or a
-    // distant tree crown gets fewer sides than a big tank. The engine's unit meshes (moving things) get the middle.
     [ThreadStatic] private static int Slices;
     [ThreadStatic] private static int Rings;
 
-    public static MeshData Build(PrimitiveKind kind, Vector3 size)
+    /// <summary>
+    /// How many sides a round shape of this size gets: a software renderer pays for every triangle it sets up, so a
+    /// thin post or a far tree crown gets few, a big tank more. <paramref name="far"/> asks for the version drawn far
+    /// from the camera, where more sides buy nothing a player can see.
+    /// </summary>
+    public static Sides SidesFor(PrimitiveKind kind, Vector3 size, bool far)
+    {
+        float across = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
+        if (far)
+        {
+            return new Sides(Math.Clamp((int)MathF.Round(4f + across * 1.5f), 6, 12) & ~1, 4);
+        }
+        if (kind == PrimitiveKind.Sphere)
+        {
+            // Round things are mostly tree crowns: smooth normals hide the facets.
+            int around = Math.Clamp((int)MathF.Round(6f + across * 1.2f), 10, 18) & ~1;
+            return new Sides(around, Math.Max(around / 2 - 1, 5));
+        }
+        int n = Math.Clamp((int)MathF.Round(8f + across * 4.5f), 8, 24) & ~1;
+        return new Sides(n, Math.Max(n / 2, 5));
+    }
+
+    public static MeshData Build(PrimitiveKind kind, Vector3 size, Sides sides)
     {
         var m = new MeshData();
         var h = size * 0.5f;
-        float across = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
-        Slices = Math.Clamp((int)MathF.Round(12f + across * 3f), 16, 28) & ~1;
-        Rings = Math.Max(Slices / 2, 6);
+        Slices = Math.Max(sides.Around, 3);
+        Rings = Math.Max(sides.Rings, 2);
         switch (kind)
         {
+            case PrimitiveKind.Box when sides.TopOnly: Top(m, h); break;
             case PrimitiveKind.Box: Box(m, h); break;
             case PrimitiveKind.Plane: Plane(m, h); break;
             case PrimitiveKind.Cylinder: Frustum(m, h, h.X, h.Z); break;
@@ -42,12 +62,53 @@ internal static class Primitives
         m.Quad(V(1, -1, -1), V(-1, -1, -1), V(-1, 1, -1), V(1, 1, -1)); // -Z
         m.Quad(V(1, -1, 1), V(1, -1, -1), V(1, 1, -1), V(1, 1, 1));     // +X
         m.Quad(V(-1, -1, -1), V(-1, -1, 1), V(-1, 1, 1), V(-1, 1, -1)); // -X
-        m.Quad(V(-1, 1, 1), V(1, 1, 1), V(1, 1, -1), V(-1, 1, -1));     // +Y
+        Top(m, h);                                                        // +Y
         m.Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1)); // -Y
     }
 
+    // Tops are tiled (ground, roads, lawns, roofs reach far); sides are short or far off, so they stay whole.
+    private static void Top(MeshData m, Vector3 h) =>
+        Face(m, new(-h.X, h.Y, h.Z), new(h.X, h.Y, h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z));
+
     private static void Plane(MeshData m, Vector3 h) =>
-        m.Quad(new(-h.X, 0, h.Z), new(h.X, 0, h.Z), new(h.X, 0, -h.Z), new(-h.X, 0, -h.Z));
+        Face(m, new(-h.X, 0, h.Z), new(h.X, 0, h.Z), new(h.X, 0, -h.Z), new(-h.X, 0, -h.Z));
+
+    /// <summary>Longest edge of a flat face's tiles: the haze is worked out at the corners, so a long road needs some.</summary>
+    private const float TileSize = 40f;
+
+    /// <summary>A flat quad a-b-c-d (counter-clockwise from the front), cut into tiles no longer than <see cref="TileSize"/>.</summary>
+    private static void Face(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        int nu = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / TileSize));
+        int nv = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, d) / TileSize));
+        if (nu == 1 && nv == 1)
+        {
+            m.Quad(a, b, c, d);
+            return;
+        }
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int first = m.VertexCount;
+        for (int j = 0; j <= nv; j++)
+        {
+            float v = j / (float)nv;
+            var left = Vector3.Lerp(a, d, v);
+            var right = Vector3.Lerp(b, c, v);
+            for (int i = 0; i <= nu; i++)
+            {
+                m.Vertex(Vector3.Lerp(left, right, i / (float)nu), n);
+            }
+        }
+        for (int j = 0; j < nv; j++)
+        {
+            for (int i = 0; i < nu; i++)
+            {
+                int p = first + j * (nu + 1) + i, q = p + 1, r = q + nu + 1, s = p + nu + 1;
+                m.Triangle(p, q, r);
+                m.Triangle(p, r, s);
+            }
+        }
+    }
 
     private static Vector3 Ring(float angle, float rx, float rz, float y)
     {

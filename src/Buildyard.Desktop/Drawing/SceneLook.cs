@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Buildyard.Desktop.Drawing;
 
 /// <summary>The scene-wide lighting values handed to the lit shader, colours linear 0..1.</summary>
-internal struct SceneLook
+internal record struct SceneLook
 {
     public Vector3 LightDirection;
     public Vector3 LightColor;

@@ -24,8 +24,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly MeshCache _meshes = new();
     private readonly StaticBatches _static;
-    // Key: the unit (or capsule) mesh, and the material for the see-through and unlit ones (null for the rest).
-    private readonly Dictionary<(EngineMesh, EngineMaterial?), Group> _groupIndex = [];
+    private readonly MapPicture _map = new();
+    // Key: the unit (or capsule) mesh, the material for the see-through and unlit ones (null for the rest), and the
+    // level of detail (0 close up, 1 middle, 2 small on screen).
+    private readonly Dictionary<(EngineMesh, EngineMaterial?, int), Group> _groupIndex = [];
     private readonly List<Group> _groups = [];
     private readonly List<Group> _transparent = [];
     private readonly List<VehicleController> _vehicles = [];
@@ -63,6 +65,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last pass, for the benchmark.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last pass: what a software renderer's frame time follows most.</summary>
+    public int Triangles { get; private set; }
+
+    private int _staticTriangles;
+
     public int StaticMembers => _static.MemberCount;
 
     /// <summary>What the last pass drew, for --frame-stats.</summary>
@@ -78,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             moving += g.Count;
         }
-        return $"drawing {world.Scenes.CurrentName}: {world.Render.Renderers.Count} renderers, {_static.MemberCount} static merged into {_static.Batches.Count} meshes ({vertices} vertices), {moving} moving in view, {DrawCalls} draw calls";
+        return $"drawing {world.Scenes.CurrentName}: {world.Render.Renderers.Count} renderers, {_static.MemberCount} static merged into {_static.Batches.Count} meshes ({vertices} vertices), {moving} moving in view, {DrawCalls} draw calls, {Triangles} triangles ({_staticTriangles} of the town)";
     }
 
     private sealed class Group(MeshCache.Entry mesh, EngineMaterial? material)
@@ -93,6 +100,78 @@ internal sealed class SceneRenderer : IDisposable
         public int Count;
     }
 
+    /// <summary>A camera looking straight down into a texture: the minimap, which draws the town from a picture.</summary>
+    private static bool IsMap(EngineCamera camera) =>
+        camera.Orthographic && camera.Target != null && camera.Transform.Forward.Y < -0.999f;
+
+    private static SceneLook MapLook(RenderSettings render) => LookOf(render) with { FogRange = new Vector2(1e6f, 2e6f) };
+
+    /// <summary>
+    /// Brings the picture of the town a map camera shows up to date (outside any texture mode: it draws into its own).
+    /// </summary>
+    public void PrepareMap(World world, EngineCamera camera)
+    {
+        if (!IsMap(camera) || !_shader.Valid)
+        {
+            return;
+        }
+        var render = world.Render;
+        _static.Update(render, world.Scenes.LoadCount);
+        var look = MapLook(render);
+        if (_map.IsFor(_static.BuildCount, camera.VisibleLayers, look))
+        {
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (camera.Sees(b.Layer) && b.Detail != Detail.Near && b.Detail != Detail.Distant)
+            {
+                min = Vector3.Min(min, b.Min);
+                max = Vector3.Max(max, b.Max);
+            }
+        }
+        if (min.X > max.X)
+        {
+            return;
+        }
+        _map.Begin(min, max, _static.BuildCount, camera.VisibleLayers, look, ToRaylib(render.SkyColor));
+        var (view, projection) = _map.Camera(max.Y);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        _shader.SetScene(look, new Vector3(0f, max.Y + 10f, 0f));
+        _unlit = false;
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (camera.Sees(b.Layer) && !b.IsTransparent && b.Detail is not (Detail.Near or Detail.Distant))
+            {
+                DrawBatch(b);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (camera.Sees(b.Layer) && b.IsTransparent)
+            {
+                DrawBatch(b);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        SetUnlit(false);
+        Rlgl.DisableDepthTest();
+        MapPicture.End();
+    }
+
     /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of the given size.</summary>
     public void Draw(World world, EngineCamera camera, int width, int height)
     {
@@ -100,6 +179,8 @@ internal sealed class SceneRenderer : IDisposable
         int loads = world.Scenes.LoadCount;
         _static.Update(render, loads);
         DrawCalls = 0;
+        Triangles = 0;
+        _staticTriangles = 0;
 
         Clear(render, camera);
         float aspect = height > 0 ? width / (float)height : 1f;
@@ -110,7 +191,7 @@ internal sealed class SceneRenderer : IDisposable
         _frustum = Frustum.From(camera.ViewMatrix * Matrix4x4.Transpose(projection));
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Collect(render, camera, loads);
+        Collect(render, camera, loads, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -126,13 +207,23 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque first: the merged town near to far (what is near hides what is behind it before it is shaded),
         // the ground and other big flat pieces after it, then moving things.
         var batches = _static.Batches;
-        SortByDistance(batches, eye);
-        for (int i = 0; i < _order.Count; i++)
+        bool mapped = IsMap(camera) && _map.IsFor(_static.BuildCount, camera.VisibleLayers, MapLook(render));
+        if (mapped)
         {
-            var b = _order[i];
-            if (camera.Sees(b.Layer) && !b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
+            _map.DrawQuad();
+            DrawCalls++;
+            Triangles += 2;
+        }
+        else
+        {
+            SortByDistance(batches, eye);
+            for (int i = 0; i < _order.Count; i++)
             {
-                DrawBatch(b);
+                var b = _order[i];
+                if (camera.Sees(b.Layer) && !b.IsTransparent && Wanted(b, camera, eye) && _frustum.SeesBox(b.Min, b.Max))
+                {
+                    DrawBatch(b);
+                }
             }
         }
         for (int i = 0; i < _groups.Count; i++)
@@ -153,7 +244,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
+            if (!mapped && camera.Sees(b.Layer) && b.IsTransparent && _frustum.SeesBox(b.Min, b.Max))
             {
                 DrawBatch(b);
             }
@@ -170,6 +261,29 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
+    }
+
+    /// <summary>Squares of town nearer than this are drawn in full detail, and farther than the second with big pieces only.</summary>
+    private const float NearDistance = 50f;
+    private const float DistantDistance = 160f;
+
+    /// <summary>Whether a batch's level of detail is the one for its square's distance from the camera.</summary>
+    private static bool Wanted(StaticBatches.Batch b, EngineCamera camera, Vector3 eye)
+    {
+        if (b.Detail is Detail.Always or Detail.Ground)
+        {
+            return true;
+        }
+        // A map looks straight down from high up: the few-sided town is all it needs.
+        float d = camera.Orthographic ? NearDistance + 1f : DistanceToSquare(b.CellMin, eye);
+        var wanted = d <= NearDistance ? Detail.Near : d <= DistantDistance ? Detail.Far : Detail.Distant;
+        return b.Detail == wanted;
+    }
+
+    private static float DistanceToSquare(Vector2 min, Vector3 eye)
+    {
+        var p = new Vector2(eye.X, eye.Z);
+        return Vector2.Distance(p, Vector2.Clamp(p, min, min + new Vector2(StaticBatches.CellSize)));
     }
 
     private static void Clear(RenderSettings render, EngineCamera camera)
@@ -209,8 +323,13 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
-    private void Collect(RenderSettings render, EngineCamera camera, int loads)
+    private void Collect(RenderSettings render, EngineCamera camera, int loads, int height)
     {
+        var eye = camera.Transform.Position;
+        // Pixels a metre covers: at a distance of one metre for a perspective camera, anywhere for a flat one.
+        float pixelsPerMetre = camera.Orthographic
+            ? height / (2f * MathF.Max(camera.OrthographicSize, 0.01f))
+            : height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         if (loads != _groupScene)
         {
             // A new scene brings new materials; drop the old groups once rather than letting them pile up.
@@ -232,17 +351,30 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             ref readonly var world = ref WorldOf(r);
-            if (!_frustum.SeesSphere(world.Translation, Radius(r.Mesh, world)))
+            float radius = Radius(r.Mesh, world);
+            if (!_frustum.SeesSphere(world.Translation, radius))
             {
                 continue;
             }
+            // How big it shows, in pixels: what is smaller than a pixel is left out, small things get few sides.
+            float pixels = camera.Orthographic ? radius * pixelsPerMetre : radius * pixelsPerMetre / MathF.Max(Vector3.Distance(eye, world.Translation), 0.01f);
+            if (pixels < 2.5f)
+            {
+                continue;
+            }
+            int level = pixels > 60f ? 0 : pixels > 12f ? 1 : 2;
             var m = r.Material;
             var mesh = r.Mesh;
             bool unit = mesh.Kind != PrimitiveKind.Capsule;
-            var key = (unit ? UnitMeshes[(int)mesh.Kind] : mesh, m.IsTransparent || m.Unlit ? m : null);
+            if (mesh.Kind is PrimitiveKind.Box or PrimitiveKind.Plane)
+            {
+                level = 0;
+            }
+            var key = (unit ? UnitMeshes[(int)mesh.Kind] : mesh, m.IsTransparent || m.Unlit ? m : null, level);
             if (!_groupIndex.TryGetValue(key, out var g))
             {
-                g = new Group(_meshes.Get(key.Item1), key.Item2);
+                var entry = unit ? _meshes.Get(key.Item1, UnitSides[level]) : _meshes.Get(mesh, far: level == 2);
+                g = new Group(entry, key.Item2);
                 _groupIndex[key] = g;
                 _groups.Add(g);
             }
@@ -263,6 +395,9 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>How finely unit meshes are cut at each level of detail.</summary>
+    private static readonly Sides[] UnitSides = [new(20, 10), new(12, 6), new(6, 4)];
 
     /// <summary>The unit mesh each scalable shape is drawn from.</summary>
     private static readonly EngineMesh[] UnitMeshes =
@@ -344,6 +479,7 @@ internal sealed class SceneRenderer : IDisposable
                 t.M42 = 0f;
                 t.M43 = 0f;
                 DrawOne(g.Mesh.Gpu, c, t, material is { Unlit: true });
+                Triangles += g.Mesh.Gpu.TriangleCount;
             }
             return;
         }
@@ -351,10 +487,13 @@ internal sealed class SceneRenderer : IDisposable
         SetColor(ref _instanced, new EngineColor(1f, 1f, 1f, alpha));
         Raylib.DrawMeshInstanced(g.Mesh.Gpu, _instanced, g.Transforms, g.Count);
         DrawCalls++;
+        Triangles += g.Mesh.Gpu.TriangleCount * g.Count;
     }
 
     private void DrawBatch(StaticBatches.Batch b)
     {
+        Triangles += b.Triangles;
+        _staticTriangles += b.Triangles;
         if (b.Material != null)
         {
             DrawOne(b.Gpu, b.Material, Matrix4x4.Identity);
@@ -533,6 +672,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _map.Dispose();
         _meshes.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         Raylib.UnloadTexture(_particleDot);

@@ -12,10 +12,21 @@ namespace Buildyard.Desktop.Drawing;
 /// of town (so a camera skips the squares it cannot see); see-through and unlit ones are merged per material.
 /// Rebuilt when the render registry says a static renderer came, went or changed, or when a merged material changes
 /// (a painted wall); a "static" renderer that moves anyway leaves the merge and is drawn as a moving one.
+/// Each square is merged three times: in full for near the camera, few-sided without its thin pieces for far away,
+/// and with only its big pieces for deep in the haze.
 /// </summary>
 internal sealed class StaticBatches(MeshCache meshes) : IDisposable
 {
-    private const float CellSize = 80f;
+    public const float CellSize = 40f;
+
+    /// <summary>Pieces thinner than this (in their two smaller directions) are left out of the far version of a square.</summary>
+    private const float ThinSize = 0.3f;
+
+    /// <summary>And pieces thinner than this out of the very far one (windows, doors, signs, lamp posts).</summary>
+    private const float DistantSize = 2f;
+
+    /// <summary>Boxes no taller than this lying level are markings: drawn far away as their top face alone.</summary>
+    private const float MarkingHeight = 0.05f;
 
     private readonly List<Batch> _batches = [];
     private readonly List<(MeshRenderer Renderer, int Version)> _members = [];
@@ -34,8 +45,16 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         public Vector3 Min;
         public Vector3 Max;
 
+        public int Triangles;
+
+        /// <summary>When the batch is drawn: always, or only near to (or only far from) the camera.</summary>
+        public Detail Detail;
+
+        /// <summary>The corner of the square of town the batch belongs to (the square runs CellSize along X and Z).</summary>
+        public Vector2 CellMin;
+
         /// <summary>Big flat pieces (ground, roads, lawns): drawn after everything standing on them.</summary>
-        public bool IsGround;
+        public bool IsGround => Detail == Detail.Ground;
 
         /// <summary>The renderer's drawing order key, kept here to sort without allocating.</summary>
         public float SortKey;
@@ -87,9 +106,17 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
     {
         Clear();
         BuildCount++;
-        // Key: (material for per-material batches or null for baked colours, layer, square of town, big flat piece).
-        var groups = new Dictionary<(EngineMaterial?, int, int, int, bool), List<MeshRenderer>>();
+        // Key: (material for per-material batches or null for baked colours, layer, square of town, detail).
+        var groups = new Dictionary<(EngineMaterial?, int, int, int, Detail), List<MeshRenderer>>();
         var seen = new HashSet<EngineMaterial>();
+        void Put(in (EngineMaterial?, int, int, int, Detail) key, MeshRenderer r)
+        {
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = [];
+            }
+            list.Add(r);
+        }
         foreach (var r in render.Renderers)
         {
             if (!r.IsVisible || !Holds(r))
@@ -98,46 +125,88 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             }
             var m = r.Material;
             var p = r.Object.Transform.Position;
-            var key = (m.IsTransparent || m.Unlit ? m : null, r.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), IsFlatAndBig(r));
-            if (!groups.TryGetValue(key, out var list))
+            var size = WorldSize(r);
+            int cx = (int)MathF.Floor(p.X / CellSize), cz = (int)MathF.Floor(p.Z / CellSize);
+            var own = m.IsTransparent || m.Unlit ? m : null;
+            if (own != null)
             {
-                groups[key] = list = [];
+                Put((own, r.Layer, cx, cz, Detail.Always), r);
             }
-            list.Add(r);
+            else if (IsFlatAndBig(size))
+            {
+                Put((null, r.Layer, cx, cz, Detail.Ground), r);
+            }
+            else
+            {
+                Put((null, r.Layer, cx, cz, Detail.Near), r);
+                float middle = Middle(size);
+                if (middle >= ThinSize || IsMarking(r, size))
+                {
+                    Put((null, r.Layer, cx, cz, Detail.Far), r);
+                }
+                if (middle >= DistantSize)
+                {
+                    Put((null, r.Layer, cx, cz, Detail.Distant), r);
+                }
+            }
             _members.Add((r, r.Object.Transform.Version));
             if (seen.Add(m))
             {
                 _materials.Add((m, m.Version));
             }
         }
-        foreach (var ((material, layer, _, _, ground), list) in groups)
+        foreach (var ((material, layer, cx, cz, detail), list) in groups)
         {
-            Merge(material, layer, list, ground);
+            Merge(material, layer, list, detail, new Vector2(cx * CellSize, cz * CellSize));
         }
         // The ground last: its hidden pixels then fail the depth test before they are shaded.
         _batches.Sort(static (a, b) => a.IsGround.CompareTo(b.IsGround));
     }
 
-    /// <summary>A piece whose biggest face is wide and whose height is small next to it: ground, a road, a lawn.</summary>
-    private static bool IsFlatAndBig(MeshRenderer r)
+    private static Vector3 WorldSize(MeshRenderer r)
     {
         var m = r.Object.Transform.WorldMatrix;
-        var size = r.Mesh.Size * new Vector3(
-            new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-        float top = MathF.Abs(size.X * size.Z);
-        return top >= 60f && MathF.Abs(size.Y) <= 0.1f * MathF.Sqrt(top);
+        return Vector3.Abs(r.Mesh.Size * new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
     }
 
-    private void Merge(EngineMaterial? material, int layer, List<MeshRenderer> list, bool ground)
+    /// <summary>A piece whose biggest face is wide and whose height is small next to it: ground, a road, a lawn.</summary>
+    private static bool IsFlatAndBig(Vector3 size)
+    {
+        float top = size.X * size.Z;
+        return top >= 60f && size.Y <= 0.1f * MathF.Sqrt(top);
+    }
+
+    /// <summary>
+    /// The middle one of a piece's three sizes: small for what is thin in two directions (a post, a road dash, a
+    /// rail), which is a pixel or two wide from far away.
+    /// </summary>
+    private static float Middle(Vector3 size) =>
+        MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+
+    /// <summary>A flat box lying level (a road dash, a crossing stripe): far away only its top face shows.</summary>
+    private static bool IsMarking(MeshRenderer r, Vector3 size) =>
+        r.Mesh.Kind == PrimitiveKind.Box && size.Y <= MarkingHeight && UpAxisY(r.Object.Transform.WorldMatrix) > 0.99f;
+
+    private static float UpAxisY(in Matrix4x4 m)
+    {
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        return up.LengthSquared() > 1e-12f ? Vector3.Normalize(up).Y : 0f;
+    }
+
+    private void Merge(EngineMaterial? material, int layer, List<MeshRenderer> list, Detail detail, Vector2 cell)
     {
         var data = new MeshData();
         foreach (var r in list)
         {
-            var source = meshes.Get(r.Mesh).Data;
+            bool far = detail is Detail.Far or Detail.Distant;
+            var source = (far && IsMarking(r, WorldSize(r))
+                ? meshes.Get(r.Mesh, new Sides(0, 0, TopOnly: true))
+                : meshes.Get(r.Mesh, far)).Data;
             // Split where the 16-bit index buffer would overflow.
             if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
             {
-                Add(material, layer, data, ground);
+                Add(material, layer, data, detail, cell);
                 data = new MeshData();
             }
             var world = r.Object.Transform.WorldMatrix;
@@ -147,11 +216,11 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         }
         if (data.VertexCount > 0)
         {
-            Add(material, layer, data, ground);
+            Add(material, layer, data, detail, cell);
         }
     }
 
-    private void Add(EngineMaterial? material, int layer, MeshData data, bool ground)
+    private void Add(EngineMaterial? material, int layer, MeshData data, Detail detail, Vector2 cell)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -166,9 +235,11 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             Layer = layer,
             Gpu = MeshCache.Upload(data),
             Vertices = data.VertexCount,
+            Triangles = data.Indices.Count / 3,
+            Detail = detail,
+            CellMin = cell,
             Min = min,
             Max = max,
-            IsGround = ground,
         });
     }
 
