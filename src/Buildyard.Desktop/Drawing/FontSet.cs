@@ -6,8 +6,8 @@ namespace Buildyard.Desktop.Drawing;
 /// <summary>
 /// The UI's fonts: a TTF family found on a search path (DejaVu Sans where the system ships it), rasterised
 /// lazily at each whole pixel size in use, so letters are drawn texel for texel, sharp at any window size;
-/// raylib's built-in font when nothing is found. The glyphs go into the 2D layer's shared atlas, so text and
-/// panels are drawn from one texture.
+/// raylib's built-in font when nothing is found. The glyphs go into the 2D layer's atlas, from where lines of
+/// text are composed into the page panels are drawn from.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -15,7 +15,7 @@ internal sealed class FontSet : IDisposable
     private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "segoeuib.ttf", "Arial Bold.ttf", "arialbd.ttf"];
 
     // Sizes pile up while a window is resized; past this many atlas pages everything is rasterised afresh.
-    private const int MaxPages = 3;
+    private const int MaxPages = 4;
     private const int LargestSize = 400;
 
     private readonly string? _regularPath;

@@ -2,7 +2,7 @@ namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
 /// Places blocks in an area row by row: a block goes on the first row tall enough (and not much taller) with room
-/// left, else on a new row below. Blocks are never freed; the area is filled once per size in use.
+/// left, else on a new row below, else on any row tall enough. Blocks are never freed: the area is emptied whole.
 /// </summary>
 internal sealed class ShelfPacker(int left, int top, int width, int height)
 {
@@ -31,14 +31,26 @@ internal sealed class ShelfPacker(int left, int top, int width, int height)
                 return true;
             }
         }
-        if (_bottom + h > _top + height)
+        if (_bottom + h <= _top + height)
         {
-            return false;
+            _shelves.Add((_bottom, h, left + w));
+            x = left;
+            y = _bottom;
+            _bottom += h;
+            return true;
         }
-        _shelves.Add((_bottom, h, left + w));
-        x = left;
-        y = _bottom;
-        _bottom += h;
-        return true;
+        // No room for a new row: any row tall enough will do.
+        for (int i = 0; i < _shelves.Count; i++)
+        {
+            var s = _shelves[i];
+            if (h <= s.Height && s.X + w <= left + width)
+            {
+                x = s.X;
+                y = s.Y;
+                _shelves[i] = s with { X = s.X + w };
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -169,7 +169,8 @@ internal sealed class TextLayout
 
     /// <summary>
     /// Puts each line together into its block of the atlas's transient band, unless that is done already; a line
-    /// keeps its place when its new block fits. Lines that find no room are drawn glyph by glyph.
+    /// keeps its place when its new block fits. Lines that find no room are drawn glyph by glyph (until the text
+    /// changes or the band is emptied).
     /// Only for a font in the atlas drawn at its own size without extra spacing, so every glyph is whole texels.
     /// </summary>
     public unsafe void ComposeBlocks(Font font, UiAtlas atlas)
@@ -215,7 +216,6 @@ internal sealed class TextLayout
                 if (!atlas.ReserveTransient((w + 15) & ~15, h, out int sx, out int sy))
                 {
                     _slot[line] = default;
-                    _blocksCurrent = false;
                     continue;
                 }
                 slot = new Rectangle(sx, sy, (w + 15) & ~15, h);

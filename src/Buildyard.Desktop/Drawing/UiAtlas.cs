@@ -3,31 +3,30 @@ using Raylib_cs;
 namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
-/// One big texture (more when it fills up) holding everything the 2D layer draws with: a white block for flat
-/// shapes, anti-aliased quarter discs for rounded corners and circles, and the glyphs of every font size in use.
-/// A software GL pays for each texture change in the 2D batch; drawing all of it from one texture keeps a whole
-/// HUD to a few draw calls. Everything in it is drawn texel for texel, so it is sampled without filtering, which
-/// a software GL does for far less per pixel.
+/// The textures the 2D layer draws from. The main page holds what a screen is drawn with: a white block for flat
+/// shapes, anti-aliased quarter discs for rounded corners and circles, and in its transient band the screen's
+/// lines of text and shape pictures, kept until the screen changes. Further pages hold the glyphs of every font
+/// size in use. A software GL pays for each texture change in the 2D batch; drawing a whole HUD from the main page
+/// keeps it to a few draw calls. Everything is drawn texel for texel, so it is sampled without filtering, which a
+/// software GL does for far less per pixel.
 /// </summary>
 internal sealed class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    private const int MaskBand = 256;        // rows at the bottom of the first page kept for corner masks
-    private const int TransientBand = 448;   // rows above them for what changes with the screen (laid-out texts)
-    public const int LargestCorner = MaskBand - 2;
+    private const int MaskBand = 256;        // rows at the bottom of the main page for the white block and corner masks
+    public const int LargestCorner = MaskBand - 12;
 
     private readonly List<Page> _pages = [];
     private readonly Dictionary<int, Rectangle> _corners = [];
     private ShelfPacker? _masks;
     private ShelfPacker? _transient;
-    private bool _transientFull;
     private Rectangle _white;
     private byte[] _rgba = [];
 
-    private sealed class Page(Texture2D texture, ShelfPacker packer)
+    private sealed class Page(Texture2D texture, ShelfPacker? packer)
     {
         public readonly Texture2D Texture = texture;
-        public readonly ShelfPacker Packer = packer;
+        public readonly ShelfPacker? Packer = packer;
     }
 
     public int PageCount => _pages.Count;
@@ -35,7 +34,7 @@ internal sealed class UiAtlas : IDisposable
     /// <summary>Counts the times the transient band was emptied: blocks reserved before are gone.</summary>
     public int TransientGeneration { get; private set; }
 
-    /// <summary>The first page: shapes and corner masks live there, and the fonts that fit.</summary>
+    /// <summary>The main page: shapes, corner masks and the transient band.</summary>
     public Texture2D Main
     {
         get
@@ -45,7 +44,7 @@ internal sealed class UiAtlas : IDisposable
         }
     }
 
-    /// <summary>Texels of the first page that are solid white, inside a larger white block.</summary>
+    /// <summary>Texels of the main page that are solid white, inside a larger white block.</summary>
     public Rectangle White
     {
         get
@@ -78,7 +77,7 @@ internal sealed class UiAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Room for a block of texels: the page it is on and where; false for a block larger than a page.</summary>
+    /// <summary>Room for a block of glyphs on a font page: the page and where; false for a block larger than a page.</summary>
     public bool Reserve(int width, int height, out Texture2D page, out int x, out int y)
     {
         EnsureMain();
@@ -90,39 +89,33 @@ internal sealed class UiAtlas : IDisposable
         }
         foreach (var p in _pages)
         {
-            if (p.Packer.Reserve(width, height, out x, out y))
+            if (p.Packer != null && p.Packer.Reserve(width, height, out x, out y))
             {
                 page = p.Texture;
                 return true;
             }
         }
-        var added = NewPage(PageSize);
+        var added = NewPage(new ShelfPacker(0, 0, PageSize, PageSize));
         page = added.Texture;
-        return added.Packer.Reserve(width, height, out x, out y);
+        return added.Packer!.Reserve(width, height, out x, out y);
     }
 
     /// <summary>
-    /// Room in the first page for a block that lives while the screen does (a laid-out line of text); false when
-    /// the band is full, which empties it before the next frame.
+    /// Room in the main page for a block that lives while the screen does (a line of text, a shape's picture);
+    /// false when the band is full: what finds no room is drawn as before until the next screen.
     /// </summary>
     public bool ReserveTransient(int width, int height, out int x, out int y)
     {
         EnsureMain();
-        if (_transient!.Reserve(width, height, out x, out y))
-        {
-            return true;
-        }
-        _transientFull = true;
-        return false;
+        return _transient!.Reserve(width, height, out x, out y);
     }
 
-    /// <summary>Empties the transient band when it is full or the screen changed; call before a frame's drawing.</summary>
+    /// <summary>Empties the transient band when the screen changed; call before a frame's drawing.</summary>
     public void BeginFrame(bool screenChanged)
     {
-        if (_pages.Count > 0 && (_transientFull || screenChanged))
+        if (_pages.Count > 0 && screenChanged)
         {
             _transient = Transient();
-            _transientFull = false;
             TransientGeneration++;
         }
     }
@@ -193,26 +186,26 @@ internal sealed class UiAtlas : IDisposable
         {
             return;
         }
-        var page = NewPage(PageSize - MaskBand - TransientBand);
+        var page = NewPage(null);
         _masks = new ShelfPacker(0, PageSize - MaskBand, PageSize, MaskBand);
         _transient = Transient();
-        page.Packer.Reserve(8, 8, out int x, out int y);
+        _masks.Reserve(8, 8, out int x, out int y);
         var solid = new byte[64];
         Array.Fill(solid, (byte)255);
         Upload(page.Texture, x, y, 8, 8, solid);
         _white = new Rectangle(x + 2, y + 2, 4, 4);
     }
 
-    private static ShelfPacker Transient() => new(0, PageSize - MaskBand - TransientBand, PageSize, TransientBand);
+    private static ShelfPacker Transient() => new(0, 0, PageSize, PageSize - MaskBand);
 
-    private Page NewPage(int usableHeight)
+    private Page NewPage(ShelfPacker? packer)
     {
         // Transparent white, so filtering at the edge of any block never darkens it.
         var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        var page = new Page(texture, new ShelfPacker(0, 0, PageSize, usableHeight));
+        var page = new Page(texture, packer);
         _pages.Add(page);
         return page;
     }
@@ -227,7 +220,6 @@ internal sealed class UiAtlas : IDisposable
         _corners.Clear();
         _masks = null;
         _transient = null;
-        _transientFull = false;
         TransientGeneration++;
     }
 }

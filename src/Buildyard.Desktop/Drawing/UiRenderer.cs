@@ -13,11 +13,13 @@ namespace Buildyard.Desktop.Drawing;
 /// <summary>
 /// Draws the UI's draw list, bottom first, scaled from reference pixels to the window: panels and icons from
 /// their shapes, pictures and render textures, texts laid out once and drawn from their cached glyphs, sliders.
-/// Shapes and letters all come from the atlas, so a HUD is a handful of batches rather than one per element.
+/// Shapes and letters all come from the atlas, so a HUD is a handful of batches rather than one per element, and
+/// a panel, an icon or a line of text that holds still is a single quad.
 /// </summary>
 internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter painter)
 {
     private readonly Dictionary<Text, TextLayout> _layouts = [];
+    private readonly SpriteImages _images = new(fonts.Atlas);
     private int _layoutScene = -1;
     private float _k = 1f;
 
@@ -32,15 +34,25 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter 
         }
         _k = ui.Scale;
         fonts.BeginFrame(screenChanged);
+        _images.BeginFrame(screenChanged);
         var list = ui.BuildDrawList();
 
-        // Texts are laid out and their lines written into the atlas before anything is drawn from it: changing
-        // a texture the GL already has draws queued for would make a software GL finish them first.
+        // Texts and shape pictures are written into the atlas before anything is drawn from it: changing a
+        // texture the GL already has draws queued for would make a software GL finish them first.
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].Graphic is Text text && Visible(text, list[i].Alpha))
+            var item = list[i];
+            if (!Visible(item.Graphic, item.Alpha))
             {
-                Prepare(text, list[i].Rect.Scaled(_k), compose: true, out _, out _, out _);
+                continue;
+            }
+            if (item.Graphic is Text text)
+            {
+                Prepare(text, item.Rect.Scaled(_k), compose: true, out _, out _, out _);
+            }
+            else if (item.Graphic is Image { Sprite: { Texture: null } sprite } img && item.Rotation == 0f)
+            {
+                _images.Prepare(sprite, ImageRect(img, item.Rect.Scaled(_k)), _k);
             }
         }
 
@@ -67,7 +79,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter 
             switch (g)
             {
                 case Text t: DrawText(t, r, color); break;
-                case Image img: DrawImage(img, r, color); break;
+                case Image img: DrawImage(img, r, color, rotated); break;
                 case RawImage raw: DrawRaw(raw, r, color); break;
                 case Slider s: DrawSlider(s, r, color, item.Alpha); break;
             }
@@ -83,14 +95,20 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter 
 
     // ---- images --------------------------------------------------------------------------------------
 
-    private void DrawImage(Image img, Rect r, EngineColor color)
+    private static Rect ImageRect(Image img, Rect r)
+    {
+        if (!img.PreserveAspect || img.Sprite == null)
+        {
+            return r;
+        }
+        float side = MathF.Min(r.Width, r.Height);
+        return new Rect(r.X + (r.Width - side) * 0.5f, r.Y + (r.Height - side) * 0.5f, side, side);
+    }
+
+    private void DrawImage(Image img, Rect r, EngineColor color, bool rotated)
     {
         var sprite = img.Sprite;
-        if (img.PreserveAspect && sprite != null)
-        {
-            float side = MathF.Min(r.Width, r.Height);
-            r = new Rect(r.X + (r.Width - side) * 0.5f, r.Y + (r.Height - side) * 0.5f, side, side);
-        }
+        r = ImageRect(img, r);
         bool clip = img.FillAmount < 0.999f;
         if (clip)
         {
@@ -108,6 +126,13 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter 
         else if (sprite.Texture != null)
         {
             DrawTexture(sprite.Texture, r, color);
+        }
+        else if (!rotated && _images.TryGet(sprite, r, _k, out var texels, out float x, out float y))
+        {
+            if (texels.Width > 0f)
+            {
+                painter.Block(texels, x, y, C(color));
+            }
         }
         else
         {
