@@ -32,9 +32,11 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter 
             _layouts.Clear();
             _layoutScene = world.Scenes.LoadCount;
         }
+        // A new window size makes every text and picture anew: what was made for the old one goes too.
+        bool resized = ui.Scale != _k;
         _k = ui.Scale;
-        fonts.BeginFrame(screenChanged);
-        _images.BeginFrame(screenChanged);
+        fonts.BeginFrame(screenChanged || resized);
+        _images.BeginFrame(screenChanged || resized);
         var list = ui.BuildDrawList();
 
         // Texts and shape pictures are written into the atlas before anything is drawn from it: changing a
