@@ -72,24 +72,31 @@ internal static class Probe
         foreach (var (name, draw) in parts)
         {
             var stats = new FrameStats(name);
+            var game = new FrameStats("game");
+            var calls = new FrameStats("calls");
             for (int i = 0; i < 60 + frames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 world.Input.BeginFrame();
                 world.Frame(1f / 60f);
+                long t1 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 draw();
+                Rlgl.DrawRenderBatchActive();
+                long t2 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 if (i >= 60)
                 {
                     stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    game.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                    calls.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
                 }
             }
             if (name is "main camera only" or "minimap pass only")
             {
                 Console.WriteLine(graphics.Scene.Describe(world));
             }
-            Console.WriteLine($"{name,-20} median {stats.Median,6:0.00} ms   p99 {stats.P99,6:0.00} ms");
+            Console.WriteLine($"{name,-22} median {stats.Median,6:0.00} ms   p99 {stats.P99,6:0.00} ms   (game {game.Median:0.00}, drawing calls {calls.Median:0.00}, the rest at the swap)");
         }
     }
 }

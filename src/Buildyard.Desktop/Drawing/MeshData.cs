@@ -43,22 +43,46 @@ internal sealed class MeshData
         Triangle(i, k, l);
     }
 
-    /// <summary>Appends another mesh moved by a world matrix (normals by its inverse transpose), optionally in one colour.</summary>
-    public void Append(MeshData other, in Matrix4x4 world, in Matrix4x4 normalMatrix, Raylib_cs.Color? color = null)
+    /// <summary>
+    /// Appends another mesh moved by a world matrix (normals by its inverse transpose), optionally in one colour,
+    /// leaving out the triangles <paramref name="hidden"/> says no one can see (and the vertices only they used).
+    /// </summary>
+    public void Append(MeshData other, in Matrix4x4 world, in Matrix4x4 normalMatrix, Raylib_cs.Color? color = null,
+        Func<Vector3, Vector3, Vector3, bool>? hidden = null)
     {
-        int offset = VertexCount;
-        for (int i = 0; i < other.VertexCount; i++)
+        var normals = normalMatrix;
+        var placed = new Vector3[other.VertexCount];
+        for (int i = 0; i < placed.Length; i++)
         {
-            var n = Vector3.TransformNormal(other.Normals[i], normalMatrix);
-            Vertex(Vector3.Transform(other.Positions[i], world), n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-            if (color is { } c)
-            {
-                Colors.Add(c);
-            }
+            placed[i] = Vector3.Transform(other.Positions[i], world);
         }
-        foreach (int index in other.Indices)
+        var map = new int[other.VertexCount];
+        Array.Fill(map, -1);
+        var idx = other.Indices;
+        for (int t = 0; t + 2 < idx.Count; t += 3)
         {
-            Indices.Add(index + offset);
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if (hidden != null && hidden(placed[a], placed[b], placed[c]))
+            {
+                continue;
+            }
+            Indices.Add(Place(a));
+            Indices.Add(Place(b));
+            Indices.Add(Place(c));
+        }
+
+        int Place(int i)
+        {
+            if (map[i] < 0)
+            {
+                var n = Vector3.TransformNormal(other.Normals[i], normals);
+                map[i] = Vertex(placed[i], n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+                if (color is { } col)
+                {
+                    Colors.Add(col);
+                }
+            }
+            return map[i];
         }
     }
 }

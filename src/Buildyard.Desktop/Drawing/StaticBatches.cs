@@ -109,6 +109,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         // Key: (material for per-material batches or null for baked colours, layer, square of town, detail).
         var groups = new Dictionary<(EngineMaterial?, int, int, int, Detail), List<MeshRenderer>>();
         var seen = new HashSet<EngineMaterial>();
+        _hidden = new HiddenFaces();
         void Put(in (EngineMaterial?, int, int, int, Detail) key, MeshRenderer r)
         {
             if (!groups.TryGetValue(key, out var list))
@@ -135,19 +136,24 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             else if (IsFlatAndBig(size))
             {
                 Put((null, r.Layer, cx, cz, Detail.Ground), r);
+                AddOccluder(r, Reach(Detail.Ground));
             }
             else
             {
                 Put((null, r.Layer, cx, cz, Detail.Near), r);
                 float middle = Middle(size);
+                var farthest = Detail.Near;
                 if (middle >= ThinSize || IsMarking(r, size))
                 {
                     Put((null, r.Layer, cx, cz, Detail.Far), r);
+                    farthest = Detail.Far;
                 }
                 if (middle >= DistantSize)
                 {
                     Put((null, r.Layer, cx, cz, Detail.Distant), r);
+                    farthest = Detail.Distant;
                 }
+                AddOccluder(r, Reach(farthest));
             }
             _members.Add((r, r.Object.Transform.Version));
             if (seen.Add(m))
@@ -161,6 +167,52 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         }
         // The ground last: its hidden pixels then fail the depth test before they are shaded.
         _batches.Sort(static (a, b) => a.IsGround.CompareTo(b.IsGround));
+    }
+
+    private HiddenFaces _hidden = new();
+
+    /// <summary>How far out a batch of this detail is drawn: what hides its triangles must be drawn at least as far.</summary>
+    private static int Reach(Detail d) => d switch
+    {
+        Detail.Far => 1,
+        Detail.Distant => 2,
+        Detail.Ground or Detail.Always => 3,
+        _ => 0,
+    };
+
+    /// <summary>A box standing square to the axes hides what lies inside it.</summary>
+    private void AddOccluder(MeshRenderer r, int reach)
+    {
+        if (r.Mesh.Kind != PrimitiveKind.Box)
+        {
+            return;
+        }
+        var m = r.Object.Transform.WorldMatrix;
+        if (!Square(new Vector3(m.M11, m.M12, m.M13)) || !Square(new Vector3(m.M21, m.M22, m.M23)) || !Square(new Vector3(m.M31, m.M32, m.M33)))
+        {
+            return;
+        }
+        var h = r.Mesh.Size * 0.5f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var p = Vector3.Transform(new Vector3((c & 1) == 0 ? -h.X : h.X, (c & 2) == 0 ? -h.Y : h.Y, (c & 4) == 0 ? -h.Z : h.Z), m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        _hidden.Add(min, max, reach, r.Layer);
+    }
+
+    private static bool Square(Vector3 axis)
+    {
+        float length = axis.Length();
+        if (length < 1e-6f)
+        {
+            return false;
+        }
+        var a = Vector3.Abs(axis) / length;
+        return MathF.Max(a.X, MathF.Max(a.Y, a.Z)) > 0.9999f;
     }
 
     private static Vector3 WorldSize(MeshRenderer r)
@@ -197,6 +249,13 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
     private void Merge(EngineMaterial? material, int layer, List<MeshRenderer> list, Detail detail, Vector2 cell)
     {
         var data = new MeshData();
+        // See-through and unlit pieces are merged whole: what they hide shows through them.
+        Func<Vector3, Vector3, Vector3, bool>? hidden = null;
+        int reach = Reach(detail);
+        if (material == null)
+        {
+            hidden = (a, b, c) => _hidden.Hides(a, b, c, reach, layer);
+        }
         foreach (var r in list)
         {
             bool far = detail is Detail.Far or Detail.Distant;
@@ -212,7 +271,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             var world = r.Object.Transform.WorldMatrix;
             Matrix4x4.Invert(world, out var inv);
             Raylib_cs.Color? baked = material == null ? SceneRenderer.ToRaylib(r.Material.MainColor with { A = 1f }) : null;
-            data.Append(source, world, Matrix4x4.Transpose(inv), baked);
+            data.Append(source, world, Matrix4x4.Transpose(inv), baked, hidden);
         }
         if (data.VertexCount > 0)
         {
