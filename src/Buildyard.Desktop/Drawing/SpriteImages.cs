@@ -23,6 +23,7 @@ internal sealed class SpriteImages(UiAtlas atlas)
         public long LastFrame;
         public int Frames;
         public int Generation = -1;
+        public int NoRoom = -1;
         public Rectangle Texels;
         public int OffsetX;
         public int OffsetY;
@@ -75,7 +76,7 @@ internal sealed class SpriteImages(UiAtlas atlas)
             e.Frames = e.LastFrame == _frame - 1 ? e.Frames + 1 : 1;
             e.LastFrame = _frame;
         }
-        if (e.Frames < 2 || e.Generation == atlas.TransientGeneration)
+        if (e.Frames < 2 || e.Generation == atlas.TransientGeneration || e.NoRoom == atlas.TransientGeneration)
         {
             return;
         }
@@ -120,6 +121,8 @@ internal sealed class SpriteImages(UiAtlas atlas)
         int tw = right - left, th = bottom - top;
         if (!atlas.ReserveTransient(tw, th, out int x, out int y))
         {
+            // Geometry until the band is emptied, rather than drawing it again every frame.
+            e.NoRoom = atlas.TransientGeneration;
             return;
         }
         for (int row = 0; row < th; row++)
