@@ -52,6 +52,30 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>Samples per pixel of the window's frame buffer (0 or 1: no multisampling; -1 where it cannot be asked).</summary>
+    public static int Samples()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return -1;
+        }
+        try
+        {
+            int samples = 0;
+            GetIntegerv(GlSamples, ref samples);
+            return samples;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    private const uint GlSamples = 0x80A9;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static partial void GetIntegerv(uint name, ref int value);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void Clear(uint mask);
 

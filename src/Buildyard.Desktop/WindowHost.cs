@@ -29,7 +29,10 @@ public static class WindowHost
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // First without smooth edges: they cost a software renderer more than half its frame rate. Raylib only ever
+        // adds config flags, so a window opened with them cannot be opened again without; hardware gets them on a
+        // second opening instead.
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.Width, o.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -37,13 +40,12 @@ public static class WindowHost
             return 2;
         }
         var renderer = GlInfo.Renderer();
-        if (GlInfo.IsSoftware(renderer))
+        if (!GlInfo.IsSoftware(renderer))
         {
-            // Smooth edges cost a software renderer about half its frame rate: reopen without them.
             using (new DisplayHold())
             {
                 Raylib.CloseWindow();
-                Raylib.SetConfigFlags(flags);
+                Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
                 Raylib.InitWindow(o.Width, o.Height, Title);
             }
             if (!Raylib.IsWindowReady())
@@ -59,7 +61,8 @@ public static class WindowHost
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer ?? "OpenGL"}{(GlInfo.IsSoftware(renderer) ? " (software: no multisampling)" : "")}");
+        int samples = GlInfo.Samples();
+        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer ?? "OpenGL"}{(GlInfo.IsSoftware(renderer) ? " (software)" : "")}, {(samples > 1 ? $"{samples} samples per pixel" : "no multisampling")}");
 
         var graphics = new Graphics(log) { Describe = o.FrameStats };
         var input = new InputFeeder(world);

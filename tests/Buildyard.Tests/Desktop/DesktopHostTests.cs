@@ -18,6 +18,11 @@ public sealed class DesktopHostTests
 
         Assert.True(exit == 0, $"the host exited with {exit}:\n{output}");
         Assert.Contains("window open: 1280x720", output);
+        // Smooth edges would cost the virtual display's software renderer most of its frame rate.
+        if (output.Contains("(software)", StringComparison.Ordinal))
+        {
+            Assert.Contains("no multisampling", output);
+        }
         Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((1280, 720), (image.Width, image.Height));
