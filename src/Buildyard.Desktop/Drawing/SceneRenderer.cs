@@ -128,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && b.Detail != Detail.Near && b.Detail != Detail.Distant)
+            if (camera.Sees(b.Layer) && Wanted(b, camera, default))
             {
                 min = Vector3.Min(min, b.Min);
                 max = Vector3.Max(max, b.Max);
@@ -149,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (camera.Sees(b.Layer) && !b.IsTransparent && b.Detail is not (Detail.Near or Detail.Distant))
+            if (camera.Sees(b.Layer) && !b.IsTransparent && Wanted(b, camera, default))
             {
                 DrawBatch(b);
             }
