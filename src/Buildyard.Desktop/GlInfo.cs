@@ -76,6 +76,27 @@ internal static partial class GlInfo
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static partial void GetIntegerv(uint name, ref int value);
 
+    /// <summary>Sends what was drawn so far to the renderer without waiting for it; false where it cannot.</summary>
+    public static bool Flush()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return false;
+        }
+        try
+        {
+            GlFlush();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void Clear(uint mask);
 

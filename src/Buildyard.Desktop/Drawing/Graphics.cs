@@ -16,7 +16,7 @@ internal sealed class Graphics : IDisposable
             log.Error("the lit shader did not compile; drawing unlit");
         }
         Textures = new GpuTextures();
-        Scene = new SceneRenderer(Shader);
+        Scene = new SceneRenderer(Shader) { FlushAfterTown = GlInfo.IsSoftware(GlInfo.Renderer()) };
         Painter = new UiPainter(Fonts.Atlas);
         Ui = new UiRenderer(Fonts, Textures, Painter);
         Ads = new AdOverlayRenderer(Fonts, Painter);
