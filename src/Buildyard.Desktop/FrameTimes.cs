@@ -9,6 +9,7 @@ internal sealed class FrameTimes
     private readonly float[] _ms = new float[36_000];
     private int _count;
     private int _next;
+    private long _total;
     private long _last = Stopwatch.GetTimestamp();
 
     /// <summary>Marks the end of a frame.</summary>
@@ -19,6 +20,7 @@ internal sealed class FrameTimes
         _last = now;
         _next = (_next + 1) % _ms.Length;
         _count = Math.Min(_count + 1, _ms.Length);
+        _total++;
     }
 
     public string Summary()
@@ -26,9 +28,17 @@ internal sealed class FrameTimes
         // The first frames load the scene and warm the GPU; leave them out when there are enough others.
         int skip = _count > 120 ? 30 : 0;
         var list = new List<float>(_count);
+        int worstAt = 0;
+        float worst = -1f;
         for (int i = skip; i < _count; i++)
         {
-            list.Add(_ms[(_next - _count + i + _ms.Length) % _ms.Length]);
+            float ms = _ms[(_next - _count + i + _ms.Length) % _ms.Length];
+            list.Add(ms);
+            if (ms > worst)
+            {
+                worst = ms;
+                worstAt = i;
+            }
         }
         if (list.Count == 0)
         {
@@ -37,6 +47,6 @@ internal sealed class FrameTimes
         list.Sort();
         float P(double p) => list[(int)Math.Round(p / 100.0 * (list.Count - 1))];
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame times over {list.Count} frames: median {P(50):0.00} ms, p99 {P(99):0.00} ms, worst {list[^1]:0.00} ms");
+            $"frame times over {list.Count} frames: median {P(50):0.00} ms, p99 {P(99):0.00} ms, worst {worst:0.00} ms at frame {_total - _count + worstAt + 1}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Buildyard.Desktop.Drawing;
+using Buildyard.Engine.Physics;
 using Raylib_cs;
 
 namespace Buildyard.Desktop;
@@ -65,6 +66,8 @@ public static class WindowHost
         log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer ?? "OpenGL"}{(GlInfo.IsSoftware(renderer) ? " (software)" : "")}, {(samples > 1 ? $"{samples} samples per pixel" : "no multisampling")}");
 
         var graphics = new Graphics(log) { Describe = o.FrameStats };
+        // Before the first frame: about 60 ms here, better spent now than as a jolt at the first bump.
+        PhysicsWorld.WarmUp();
         var input = new InputFeeder(world);
         var sound = new SoundPlayer(world);
         var script = setup.Script;

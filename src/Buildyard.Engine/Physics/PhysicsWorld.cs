@@ -56,6 +56,41 @@ public sealed class PhysicsWorld : IParticleCollisions
         _outsideOnly = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
     }
 
+    /// <summary>
+    /// Runs a few steps of a throwaway scene with every kind of shape touching the ground and each other. The first
+    /// contact of a level otherwise compiles the whole contact path in the middle of play: about 18 ms, a visible
+    /// jolt. Touches nothing shared with real worlds.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var jw = new JWorld { SolveMode = SolveMode.Deterministic, SubstepCount = 2, BroadPhaseFilter = new TriggerPairFilter() };
+        var ground = jw.CreateRigidBody();
+        ground.AddShape(new TransformedShape(new BoxShape(20f, 1f, 20f), JVector.Zero, JMatrix.Identity));
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.MotionType = MotionType.Static;
+        RigidBodyShape[] shapes = [new BoxShape(1f), new SphereShape(0.5f), new CapsuleShape(0.3f, 0.6f), new CylinderShape(1f, 0.5f)];
+        var bodies = new List<RigidBody>();
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var body = jw.CreateRigidBody();
+            body.AddShape(new TransformedShape(shapes[i], new JVector(0f, 0.1f, 0f), JMatrix.Identity));
+            // Side by side and overlapping a little, so they meet the ground and one another at once.
+            body.Position = new JVector(i * 0.9f, 0.45f, 0f);
+            bodies.Add(body);
+        }
+        for (int step = 0; step < 20; step++)
+        {
+            jw.Step(0.02f, multiThread: false);
+        }
+        var a = bodies[0].Shapes[0];
+        var b = bodies[1].Shapes[0];
+        var oa = bodies[0].Orientation;
+        var ob = bodies[1].Orientation;
+        var pa = bodies[0].Position;
+        var pb = bodies[1].Position;
+        NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
     public World World => _world;
 
     /// <summary>Gravity in units per second squared.</summary>
