@@ -16,6 +16,7 @@ internal sealed class InputFeeder(World world)
     private const float DeadZone = 0.18f;
 
     private readonly float[] _written = new float[Axes.Length];
+    private readonly HashSet<KeyboardKey> _tapped = [];
     private bool _padEnter;
     private bool _padEscape;
     private bool _padBrake;
@@ -31,9 +32,16 @@ internal sealed class InputFeeder(World world)
         var input = world.Input;
         // Alt+Enter belongs to the window (full screen), not to the game.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // A tap pressed and let go between two frames never shows as held; raylib still queues its press, so it
+        // counts as held for this one frame.
+        _tapped.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            _tapped.Add((KeyboardKey)k);
+        }
         foreach (var (key, code) in KeyMap.All)
         {
-            bool down = Raylib.IsKeyDown(code) && !(alt && key == Key.Enter);
+            bool down = (Raylib.IsKeyDown(code) || _tapped.Contains(code)) && !(alt && key == Key.Enter);
             down |= key switch
             {
                 Key.Enter => _padEnter,
