@@ -14,6 +14,8 @@ public static class PhysicsRun
         long allocated = 0;
         int colliders = 0;
         int bodies = 0;
+        // As the game does before its first frame, so the first contact's compiling is not counted as a step.
+        Buildyard.Engine.Physics.PhysicsWorld.WarmUp();
         for (int run = 0; run < runs; run++)
         {
             var host = TownDrive.NewHost(frameLength: 0.02f);
