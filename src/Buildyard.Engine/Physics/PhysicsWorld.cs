@@ -44,13 +44,7 @@ public sealed class PhysicsWorld : IParticleCollisions
     internal PhysicsWorld(World world)
     {
         _world = world;
-        _jw = new JWorld
-        {
-            SolveMode = SolveMode.Deterministic,
-            // Two substeps of 10 ms keep stacks and vehicles steady at the 20 ms step.
-            SubstepCount = 2,
-            BroadPhaseFilter = new TriggerPairFilter(),
-        };
+        _jw = NewJitterWorld();
         _rayPre = RayPre;
         _sweepPre = SweepPre;
         _outsideOnly = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
@@ -63,7 +57,7 @@ public sealed class PhysicsWorld : IParticleCollisions
     /// </summary>
     public static void WarmUp()
     {
-        using var jw = new JWorld { SolveMode = SolveMode.Deterministic, SubstepCount = 2, BroadPhaseFilter = new TriggerPairFilter() };
+        using var jw = NewJitterWorld();
         var ground = jw.CreateRigidBody();
         ground.AddShape(new TransformedShape(new BoxShape(20f, 1f, 20f), JVector.Zero, JMatrix.Identity));
         ground.Position = new JVector(0f, -0.5f, 0f);
@@ -90,6 +84,14 @@ public sealed class PhysicsWorld : IParticleCollisions
         var pb = bodies[1].Position;
         NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
+
+    private static JWorld NewJitterWorld() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        // Two substeps of 10 ms keep stacks and vehicles steady at the 20 ms step.
+        SubstepCount = 2,
+        BroadPhaseFilter = new TriggerPairFilter(),
+    };
 
     public World World => _world;
 
