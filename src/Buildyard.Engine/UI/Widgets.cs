@@ -110,7 +110,10 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>An icon (a named sprite, kept in proportion, letting the pointer through), centred unless <paramref name="anchor"/> is given.</summary>
+    /// <summary>
+    /// An icon (a named sprite, kept in proportion, letting the pointer through), centred unless
+    /// <paramref name="anchor"/> is given.
+    /// </summary>
     public static Image Icon(SceneObject parent, string name, Sprite sprite, Vector2 size, Color color, Vector2 offset = default,
         Vector2? anchor = null) =>
         Element(parent, name, anchor ?? Anchor.Center, size, offset).Add<Image>(i =>

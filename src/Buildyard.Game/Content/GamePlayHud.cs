@@ -57,13 +57,15 @@ public static class GamePlayHud
             icon: Sprites.Pause);
         pause.OnClick.Bind(gm, nameof(GameManager.btn_pause));
 
-        var timer = Widgets.Image(hud, "Timer", Anchor.TopRight, HudLayout.TimerSize, HudLayout.TimerOffset, Menu.Ink, Sprites.Panel, active: false).Object;
+        var timer = Widgets.Image(hud, "Timer", Anchor.TopRight, HudLayout.TimerSize, HudLayout.TimerOffset, Menu.Ink, Sprites.Panel,
+            active: false).Object;
         Widgets.Label(timer, "TimerText", "0:00", Anchor.Center, HudLayout.TimerSize - new Vector2(12, 6), default, 42f, Menu.Yellow, bold: true);
 
         var briefing = w.Create("Briefing", hud);
         var open = Widgets.Button(hud, "OpenBriefing", "", Anchor.TopLeft, HudLayout.OpenBriefingSize, HudLayout.OpenBriefingOffset, Menu.Blue,
             Color.White, icon: Sprites.Info);
-        var panel = Widgets.Image(hud, "panelMission", Anchor.TopLeft, HudLayout.BriefingSize, HudLayout.BriefingOffset, Menu.Paper, Sprites.Panel).Object;
+        var panel = Widgets.Image(hud, "panelMission", Anchor.TopLeft, HudLayout.BriefingSize, HudLayout.BriefingOffset, Menu.Paper,
+            Sprites.Panel).Object;
         Widgets.Label(panel, "Heading", "Your job", Anchor.TopLeft, new Vector2(300, 40), new Vector2(24, 14), 28f, Menu.Orange, TextAlign.Left,
             bold: true);
         var txt = Widgets.Label(panel, "txtMission", "", Anchor.TopLeft, HudLayout.BriefingSize - new Vector2(44, 66), new Vector2(24, 56), 24f,
@@ -80,7 +82,8 @@ public static class GamePlayHud
         open.OnClick.Bind(mission, nameof(MissionUI.btnOpenBriefing));
 
         // A level without a task of its own shows two buttons that finish or fail it.
-        var testPanel = Widgets.Image(hud, "TestTask", Anchor.Bottom, HudLayout.TestTaskSize, HudLayout.TestTaskOffset, Menu.TestTask, Sprites.Panel).Object;
+        var testPanel = Widgets.Image(hud, "TestTask", Anchor.Bottom, HudLayout.TestTaskSize, HudLayout.TestTaskOffset, Menu.TestTask,
+            Sprites.Panel).Object;
         Widgets.Label(testPanel, "TestTaskText", "Test level: this level's task is still being built", Anchor.Top,
             new Vector2(HudLayout.TestTaskSize.X - 20, 30), new Vector2(0, 8), 20f, Menu.Ink);
         var task = testPanel.Add<TestLevelTask>(t =>

@@ -18,7 +18,8 @@ public static class LevelSelectionScreen
         var canvas = Widgets.Canvas(w, "Canvas");
         Widgets.Backdrop(canvas, "Background", Menu.Sky);
         Widgets.Backdrop(canvas, "Hills", Menu.Hills).Object.Get<UiRect>()!.Stretch(0, 520, 0, 0);
-        var title = Widgets.Label(canvas, "Title", "Choose a level", Anchor.Top, new Vector2(800, 80), new Vector2(0, 74), 60f, Menu.Paper, bold: true);
+        var title = Widgets.Label(canvas, "Title", "Choose a level", Anchor.Top, new Vector2(800, 80), new Vector2(0, 74), 60f, Menu.Paper,
+            bold: true);
         title.Shadow = Menu.Ink;
 
         var root = w.Create("LevelSelection", canvas);
