@@ -114,7 +114,7 @@ public static class ShellLook
         StyleButton(card, "Quit", Theme.Red, Color.White);
         if (card.FindChild("Privacy") is { } privacy)
         {
-            // A link more than a third big button: a faint plate and a blue label.
+            // More a link than a third big button: a faint plate and a blue label.
             privacy.Get<Image>()!.Color = Theme.Sky.WithAlpha(0.14f);
             if (privacy.GetInChildren<Text>() is { } label)
             {
