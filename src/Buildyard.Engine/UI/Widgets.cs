@@ -54,13 +54,14 @@ public static class Widgets
         });
 
     public static Text Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset,
-        float fontSize, Color color, TextAlign align = TextAlign.Center, bool active = true) =>
+        float fontSize, Color color, TextAlign align = TextAlign.Center, bool active = true, bool bold = false) =>
         Element(parent, name, anchor, size, offset, null, active).Add<Text>(t =>
         {
             t.Value = text;
             t.FontSize = fontSize;
             t.Color = color;
             t.Alignment = align;
+            t.Bold = bold;
         });
 
     /// <summary>A text filling its parent less a margin (a button's label, a panel's body).</summary>
@@ -75,11 +76,13 @@ public static class Widgets
         });
 
     /// <summary>
-    /// A button: an object named <paramref name="name"/> with a rounded image and a button, and a child "Text" with
-    /// its label (none when <paramref name="label"/> is empty). Bind its click with <c>button.OnClick.Bind(...)</c>.
+    /// A button: an object named <paramref name="name"/> with a rounded image and a button, and children for its
+    /// face. With only a label, a child "Text" fills the button; with only an <paramref name="icon"/>, a child "Icon"
+    /// sits in the middle at 0.6 of the shorter side; with both, the icon stands at the left and the label takes the
+    /// rest. Bind its click with <c>button.OnClick.Bind(...)</c>.
     /// </summary>
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset,
-        Color color, Color labelColor, float fontSize = 30f, Sprite? sprite = null, bool active = true)
+        Color color, Color labelColor, float fontSize = 30f, Sprite? sprite = null, bool active = true, Sprite? icon = null)
     {
         var o = Element(parent, name, anchor, size, offset, null, active);
         o.Add<Image>(i =>
@@ -88,16 +91,32 @@ public static class Widgets
             i.Sprite = sprite ?? Sprites.SmallPanel;
         });
         var button = o.Add<Button>();
-        if (label.Length > 0)
+        if (icon != null && label.Length > 0)
+        {
+            float s = size.Y * 0.55f;
+            Icon(o, "Icon", icon, new Vector2(s, s), labelColor, new Vector2(size.Y * 0.3f, 0f), Anchor.Left);
+            Label(o, "Text", label, Anchor.Center, new Vector2(size.X - s - size.Y * 0.3f, size.Y), new Vector2(s * 0.5f, 0f), fontSize,
+                labelColor, bold: true).HitTarget = false;
+        }
+        else if (icon != null)
+        {
+            float s = Math.Min(size.X, size.Y) * 0.6f;
+            Icon(o, "Icon", icon, new Vector2(s, s), labelColor);
+        }
+        else if (label.Length > 0)
         {
             FillLabel(o, "Text", label, fontSize, labelColor, TextAlign.Center, 4f).Bold = true;
         }
         return button;
     }
 
-    /// <summary>An icon (a named sprite) centred in its parent, at a share of the parent's shorter side.</summary>
-    public static Image Icon(SceneObject parent, string name, Sprite sprite, Vector2 size, Color color, Vector2 offset = default) =>
-        Element(parent, name, Anchor.Center, size, offset).Add<Image>(i =>
+    /// <summary>
+    /// An icon (a named sprite, kept in proportion, letting the pointer through), centred unless
+    /// <paramref name="anchor"/> is given.
+    /// </summary>
+    public static Image Icon(SceneObject parent, string name, Sprite sprite, Vector2 size, Color color, Vector2 offset = default,
+        Vector2? anchor = null) =>
+        Element(parent, name, anchor ?? Anchor.Center, size, offset).Add<Image>(i =>
         {
             i.Sprite = sprite;
             i.Color = color;

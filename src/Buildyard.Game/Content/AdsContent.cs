@@ -1,5 +1,4 @@
 using System.Numerics;
-using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Ads;
@@ -19,12 +18,11 @@ public static class AdsContent
         var root = w.Create("KeltraSdk");
         // The reward counter shows on a canvas of its own, which lives on with the object: a thin line at the bottom
         // centre, under the gameplay HUD's bottom band and the menus' buttons, clear of the corners' controls.
-        var canvas = w.Create("RewardCanvas", root);
-        canvas.Add<Canvas>(c => c.SortingOrder = 40);
+        var canvas = Widgets.Canvas(w, "RewardCanvas", 40, root);
         // White with a dark edge: it reads on the road as well as on the menus' backdrop.
-        var reward = UiKit.Label(w, "RewardAmount", canvas, "", new Vector2(0.5f, 1f), new Vector2(320, 32), 22f, UiKit.Paper,
-            new Vector2(0, -HudLayout.RewardLineBottom), bold: true);
-        reward.Shadow = new Color(0f, 0f, 0f, 0.6f);
+        var reward = Widgets.Label(canvas, "RewardAmount", "", Anchor.Bottom, new Vector2(320, 32), new Vector2(0, -HudLayout.RewardLineBottom), 22f,
+            Theme.Menu.Paper, bold: true);
+        reward.Shadow = Theme.Menu.RewardShadow;
         return root.Add<KeltraSdk>(k =>
         {
             k.adSequences =

@@ -1,4 +1,3 @@
-using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Shell;
@@ -13,7 +12,7 @@ public static class FaderScreen
     public static Fader Build(World w, string name = "Fader")
     {
         var canvas = Widgets.Canvas(w, "FaderCanvas", SortingOrder);
-        var img = Widgets.Backdrop(canvas, name, new Color(0.02f, 0.03f, 0.05f, 0f));
+        var img = Widgets.Backdrop(canvas, name, Theme.FadeClear);
         // Clear while no fade runs: it must not catch the clicks meant for the HUD below.
         img.HitTarget = false;
         return img.Object.Add<Fader>();

@@ -4,6 +4,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Level;
 using Buildyard.Game.Shell;
+using Menu = Buildyard.Game.Content.Theme.Menu;
 
 namespace Buildyard.Game.Content;
 
@@ -45,30 +46,32 @@ public static class GamePlayHud
     public static GameManager Build(World w, LevelManager levelManager)
     {
         AdsContent.AddSdk(w);
-        var canvas = UiKit.Canvas(w, "HudCanvas", 10);
+        var canvas = Widgets.Canvas(w, "HudCanvas", 10);
         var gmObject = w.Create("GameManager");
         var gm = gmObject.Add<GameManager>(g => g.levelManager = levelManager);
 
         // ---- in-level HUD ----
         var hud = Layer(w, "pnGamePlay", canvas, true);
         // Where each piece sits: see HudLayout.
-        var pause = UiKit.Button(w, "PauseButton", hud, "", Anchor.TopRight, HudLayout.PauseSize, HudLayout.PauseOffset, UiKit.Slate,
-            Sprites.Pause);
+        var pause = Widgets.Button(hud, "PauseButton", "", Anchor.TopRight, HudLayout.PauseSize, HudLayout.PauseOffset, Menu.Slate, Color.White,
+            icon: Sprites.Pause);
         pause.OnClick.Bind(gm, nameof(GameManager.btn_pause));
 
-        var timer = UiKit.Panel(w, "Timer", hud, Anchor.TopRight, HudLayout.TimerSize, UiKit.Ink, HudLayout.TimerOffset, active: false);
-        UiKit.Label(w, "TimerText", timer, "0:00", Anchor.Center, HudLayout.TimerSize - new Vector2(12, 6), 42f, UiKit.Yellow, bold: true);
+        var timer = Widgets.Image(hud, "Timer", Anchor.TopRight, HudLayout.TimerSize, HudLayout.TimerOffset, Menu.Ink, Sprites.Panel,
+            active: false).Object;
+        Widgets.Label(timer, "TimerText", "0:00", Anchor.Center, HudLayout.TimerSize - new Vector2(12, 6), default, 42f, Menu.Yellow, bold: true);
 
         var briefing = w.Create("Briefing", hud);
-        var open = UiKit.Button(w, "OpenBriefing", hud, "", Anchor.TopLeft, HudLayout.OpenBriefingSize, HudLayout.OpenBriefingOffset, UiKit.Blue,
-            Sprites.Info);
-        var panel = UiKit.Panel(w, "panelMission", hud, Anchor.TopLeft, HudLayout.BriefingSize, UiKit.Paper, HudLayout.BriefingOffset);
-        UiKit.Label(w, "Heading", panel, "Your job", new Vector2(0f, 0f), new Vector2(300, 40), 28f, UiKit.Orange, new Vector2(24, 14),
-            bold: true, align: TextAlign.Left);
-        var txt = UiKit.Label(w, "txtMission", panel, "", new Vector2(0f, 0f), HudLayout.BriefingSize - new Vector2(44, 66), 24f, UiKit.Ink, new Vector2(24, 56),
-            align: TextAlign.Left);
-        var close = UiKit.Button(w, "CloseBriefing", panel, "", new Vector2(1f, 0f), new Vector2(48, 48), new Vector2(-12, 12), UiKit.Red,
-            Sprites.Close);
+        var open = Widgets.Button(hud, "OpenBriefing", "", Anchor.TopLeft, HudLayout.OpenBriefingSize, HudLayout.OpenBriefingOffset, Menu.Blue,
+            Color.White, icon: Sprites.Info);
+        var panel = Widgets.Image(hud, "panelMission", Anchor.TopLeft, HudLayout.BriefingSize, HudLayout.BriefingOffset, Menu.Paper,
+            Sprites.Panel).Object;
+        Widgets.Label(panel, "Heading", "Your job", Anchor.TopLeft, new Vector2(300, 40), new Vector2(24, 14), 28f, Menu.Orange, TextAlign.Left,
+            bold: true);
+        var txt = Widgets.Label(panel, "txtMission", "", Anchor.TopLeft, HudLayout.BriefingSize - new Vector2(44, 66), new Vector2(24, 56), 24f,
+            Menu.Ink, TextAlign.Left);
+        var close = Widgets.Button(panel, "CloseBriefing", "", Anchor.TopRight, new Vector2(48, 48), new Vector2(-12, 12), Menu.Red, Color.White,
+            icon: Sprites.Close);
         var mission = briefing.Add<MissionUI>(m =>
         {
             m.txtMission = txt;
@@ -78,73 +81,63 @@ public static class GamePlayHud
         close.OnClick.Bind(mission, nameof(MissionUI.btnCloseBriefing));
         open.OnClick.Bind(mission, nameof(MissionUI.btnOpenBriefing));
 
-        // Until a level has its own task, two buttons finish or fail it.
-        var testPanel = UiKit.Panel(w, "TestTask", hud, Anchor.Bottom, HudLayout.TestTaskSize, new Color(1f, 1f, 1f, 0.85f),
-            HudLayout.TestTaskOffset);
-        UiKit.Label(w, "TestTaskText", testPanel, "Test level: this level's task is still being built", new Vector2(0.5f, 0f),
-            new Vector2(HudLayout.TestTaskSize.X - 20, 30), 20f, UiKit.Ink, new Vector2(0, 8));
+        // A level without a task of its own shows two buttons that finish or fail it.
+        var testPanel = Widgets.Image(hud, "TestTask", Anchor.Bottom, HudLayout.TestTaskSize, HudLayout.TestTaskOffset, Menu.TestTask,
+            Sprites.Panel).Object;
+        Widgets.Label(testPanel, "TestTaskText", "Test level: this level's task is still being built", Anchor.Top,
+            new Vector2(HudLayout.TestTaskSize.X - 20, 30), new Vector2(0, 8), 20f, Menu.Ink);
         var task = testPanel.Add<TestLevelTask>(t =>
         {
             t.levelManager = levelManager;
             t.panel = testPanel;
         });
-        UiKit.Button(w, "FinishTask", testPanel, "Finish task", new Vector2(0.5f, 1f), new Vector2(214, 60), new Vector2(-115, -10), UiKit.Green,
-            Sprites.Check, 24f).OnClick.Bind(task, nameof(TestLevelTask.btnFinishTask));
-        UiKit.Button(w, "FailTask", testPanel, "Fail task", new Vector2(0.5f, 1f), new Vector2(214, 60), new Vector2(115, -10), UiKit.Red,
-            Sprites.Close, 24f).OnClick.Bind(task, nameof(TestLevelTask.btnFailTask));
+        Widgets.Button(testPanel, "FinishTask", "Finish task", Anchor.Bottom, new Vector2(214, 60), new Vector2(-115, -10), Menu.Green, Color.White,
+            24f, icon: Sprites.Check).OnClick.Bind(task, nameof(TestLevelTask.btnFinishTask));
+        Widgets.Button(testPanel, "FailTask", "Fail task", Anchor.Bottom, new Vector2(214, 60), new Vector2(115, -10), Menu.Red, Color.White,
+            24f, icon: Sprites.Close).OnClick.Bind(task, nameof(TestLevelTask.btnFailTask));
 
         // ---- pause ----
         var pnPause = Layer(w, "pnPause", canvas, false, shade: true);
-        var pauseBox = UiKit.Panel(w, "Box", pnPause, new Vector2(0.5f, 0.5f), new Vector2(1060, 540), UiKit.Paper);
-        UiKit.Label(w, "Title", pauseBox, "Paused", new Vector2(0.5f, 0f), new Vector2(600, 80), 60f, UiKit.Ink, new Vector2(0, 20), bold: true);
-        var keys = UiKit.Element(w, "Keys", pauseBox, new Vector2(0.5f, 0f), new Vector2(860, KeyRows.Length * 31), new Vector2(0, 108));
+        var pauseBox = Box(pnPause, new Vector2(1060, 540));
+        Widgets.Label(pauseBox, "Title", "Paused", Anchor.Top, new Vector2(600, 80), new Vector2(0, 20), 60f, Menu.Ink, bold: true);
+        var keys = Widgets.Element(pauseBox, "Keys", Anchor.Top, new Vector2(860, KeyRows.Length * 31), new Vector2(0, 108));
         for (int i = 0; i < KeyRows.Length; i++)
         {
             var (what, which) = KeyRows[i];
-            UiKit.Label(w, "What", keys, what, Vector2.Zero, new Vector2(200, 31), 22f, UiKit.Orange, new Vector2(0, i * 31), bold: true,
-                align: TextAlign.Right);
-            UiKit.Label(w, "Which", keys, which, Vector2.Zero, new Vector2(640, 31), 22f, UiKit.Slate, new Vector2(224, i * 31),
-                align: TextAlign.Left);
+            Widgets.Label(keys, "What", what, Anchor.TopLeft, new Vector2(200, 31), new Vector2(0, i * 31), 22f, Menu.Orange, TextAlign.Right,
+                bold: true);
+            Widgets.Label(keys, "Which", which, Anchor.TopLeft, new Vector2(640, 31), new Vector2(224, i * 31), 22f, Menu.Slate, TextAlign.Left);
         }
-        UiKit.Button(w, "Resume", pauseBox, "Resume", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(-300, -40), UiKit.Green, Sprites.Play)
-            .OnClick.Bind(gm, nameof(GameManager.btn_resume));
-        UiKit.Button(w, "Replay", pauseBox, "Replay", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(0, -40), UiKit.Orange, Sprites.Replay)
-            .OnClick.Bind(gm, nameof(GameManager.btn_Replay));
-        UiKit.Button(w, "MainMenu", pauseBox, "Main menu", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(300, -40), UiKit.Blue, Sprites.Home)
-            .OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
+        PanelButton(pauseBox, "Resume", "Resume", -300, Menu.Green, Sprites.Play).OnClick.Bind(gm, nameof(GameManager.btn_resume));
+        PanelButton(pauseBox, "Replay", "Replay", 0, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));
+        PanelButton(pauseBox, "MainMenu", "Main menu", 300, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
 
         // ---- level complete ----
         var pnComplete = Layer(w, "pnLevelComplete", canvas, false, shade: true);
-        var winBox = UiKit.Panel(w, "Box", pnComplete, new Vector2(0.5f, 0.5f), new Vector2(980, 420), UiKit.Paper);
-        UiKit.Label(w, "Title", winBox, "Level complete!", new Vector2(0.5f, 0f), new Vector2(800, 90), 66f, UiKit.Green, new Vector2(0, 24), bold: true);
+        var winBox = Box(pnComplete, new Vector2(980, 420));
+        Widgets.Label(winBox, "Title", "Level complete!", Anchor.Top, new Vector2(800, 90), new Vector2(0, 24), 66f, Menu.Green, bold: true);
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Icon(w, "Star", winBox, Sprites.Star, new Vector2(0.5f, 0f), new Vector2(90, 90), UiKit.Yellow, new Vector2((i - 1) * 110, 126));
+            Widgets.Icon(winBox, "Star", Sprites.Star, new Vector2(90, 90), Menu.Yellow, new Vector2((i - 1) * 110, 126), Anchor.Top);
         }
-        var next = UiKit.Button(w, "Next", winBox, "Next", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(300, -40), UiKit.Green,
-            Sprites.ArrowRight);
+        var next = PanelButton(winBox, "Next", "Next", 300, Menu.Green, Sprites.ArrowRight);
         next.OnClick.Bind(gm, nameof(GameManager.btn_Next));
-        UiKit.Button(w, "Replay", winBox, "Replay", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(0, -40), UiKit.Orange, Sprites.Replay)
-            .OnClick.Bind(gm, nameof(GameManager.btn_Replay));
-        UiKit.Button(w, "MainMenu", winBox, "Main menu", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(-300, -40), UiKit.Blue, Sprites.Home)
-            .OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
+        PanelButton(winBox, "Replay", "Replay", 0, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));
+        PanelButton(winBox, "MainMenu", "Main menu", -300, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
 
         // ---- game over ----
         var pnOver = Layer(w, "pnGameOver", canvas, false, shade: true);
-        var loseBox = UiKit.Panel(w, "Box", pnOver, new Vector2(0.5f, 0.5f), new Vector2(760, 380), UiKit.Paper);
-        UiKit.Label(w, "Title", loseBox, "Game over", new Vector2(0.5f, 0f), new Vector2(700, 90), 66f, UiKit.Red, new Vector2(0, 30), bold: true);
-        UiKit.Label(w, "Hint", loseBox, "Never mind, try again!", new Vector2(0.5f, 0f), new Vector2(700, 50), 32f, UiKit.Slate, new Vector2(0, 130));
-        UiKit.Button(w, "Replay", loseBox, "Replay", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(160, -40), UiKit.Orange, Sprites.Replay)
-            .OnClick.Bind(gm, nameof(GameManager.btn_Replay));
-        UiKit.Button(w, "MainMenu", loseBox, "Main menu", new Vector2(0.5f, 1f), new Vector2(280, 84), new Vector2(-160, -40), UiKit.Blue, Sprites.Home)
-            .OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
+        var loseBox = Box(pnOver, new Vector2(760, 380));
+        Widgets.Label(loseBox, "Title", "Game over", Anchor.Top, new Vector2(700, 90), new Vector2(0, 30), 66f, Menu.Red, bold: true);
+        Widgets.Label(loseBox, "Hint", "Never mind, try again!", Anchor.Top, new Vector2(700, 50), new Vector2(0, 130), 32f, Menu.Slate);
+        PanelButton(loseBox, "Replay", "Replay", 160, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));
+        PanelButton(loseBox, "MainMenu", "Main menu", -160, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
 
         // ---- please wait (over everything) ----
-        var waitCanvas = UiKit.Canvas(w, "PleaseWaitCanvas", 60);
-        var pnWait = UiKit.Fill(w, "pnPleaseWait", waitCanvas, new Color(0.1f, 0.12f, 0.18f, 0.92f));
-        UiKit.Icon(w, "Spinner", pnWait, Sprites.Spinner, new Vector2(0.5f, 0.5f), new Vector2(90, 90), UiKit.Yellow, new Vector2(0, -40))
-            .Object.Add<LoadingSpinner>();
-        UiKit.Label(w, "Text", pnWait, "Please wait...", new Vector2(0.5f, 0.5f), new Vector2(600, 70), 44f, UiKit.Paper, new Vector2(0, 50), bold: true);
+        var waitCanvas = Widgets.Canvas(w, "PleaseWaitCanvas", 60);
+        var pnWait = Widgets.Backdrop(waitCanvas, "pnPleaseWait", Menu.WaitShade).Object;
+        Widgets.Icon(pnWait, "Spinner", Sprites.Spinner, new Vector2(90, 90), Menu.Yellow, new Vector2(0, -40)).Object.Add<LoadingSpinner>();
+        Widgets.Label(pnWait, "Text", "Please wait...", Anchor.Center, new Vector2(600, 70), new Vector2(0, 50), 44f, Menu.Paper, bold: true);
 
         gm.pnGamePlay = hud;
         gm.pnPause = pnPause;
@@ -174,11 +167,20 @@ public static class GamePlayHud
 
     private static SceneObject Layer(World w, string name, SceneObject canvas, bool active, bool shade = false)
     {
-        var o = shade ? UiKit.Fill(w, name, canvas, UiKit.Shade, active) : w.Create(name, canvas, active);
-        if (!shade)
+        if (shade)
         {
-            o.Add<UiRect>(r => r.Stretch());
+            return Widgets.Backdrop(canvas, name, Menu.Shade, active: active).Object;
         }
+        var o = w.Create(name, canvas, active);
+        o.Add<UiRect>(r => r.Stretch());
         return o;
     }
+
+    /// <summary>The paper box of the pause, level-complete and game-over panels.</summary>
+    private static SceneObject Box(SceneObject layer, Vector2 size) =>
+        Widgets.Image(layer, "Box", Anchor.Center, size, default, Menu.Paper, Sprites.Panel).Object;
+
+    /// <summary>One of the row of buttons along a box's bottom, <paramref name="x"/> from its middle.</summary>
+    private static Button PanelButton(SceneObject box, string name, string label, float x, Color color, Sprite icon) =>
+        Widgets.Button(box, name, label, Anchor.Bottom, new Vector2(280, 84), new Vector2(x, -40), color, Color.White, icon: icon);
 }

@@ -24,7 +24,7 @@ public sealed class GamePlayWorld
         var town = Content.Town.Build(w);
         // The fade the parking scripts darken the screen with.
         var fader = FaderScreen.Build(w);
-        var panels = VehiclePanels.Build(w);
+        var panels = VehiclePanels.Build(w, town.Palette);
         var fleet = VehiclesFleet.Build(w, town, panels);
         TownPeople.Build(w, town, fleet);
         panels.Map.Add<MapFollowsDrivenVehicle>(m => m.map = panels.Map.Require<Minimap>());

@@ -11,9 +11,7 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public sealed class LevelButtonLook : Behaviour
 {
-    public static readonly Color LockedNumber = Color.FromHex("#7b8597");
-
-    [SceneRef] public Button button = null!;
+        [SceneRef] public Button button = null!;
     [SceneRef] public Image picture = null!;
     [SceneRef] public Text number = null!;
     [SceneRef] public Sprite colourPicture = null!;
@@ -30,6 +28,6 @@ public sealed class LevelButtonLook : Behaviour
         }
         _shownLocked = locked;
         picture.Sprite = locked ? VehiclePictures.Greyed(colourPicture) : colourPicture;
-        number.Color = locked ? LockedNumber : numberColour;
+        number.Color = locked ? Theme.Menu.LockedNumber : numberColour;
     }
 }

@@ -4,6 +4,7 @@ using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Shell;
+using Menu = Buildyard.Game.Content.Theme.Menu;
 
 namespace Buildyard.Game.Content;
 
@@ -14,38 +15,32 @@ public static class LevelSelectionScreen
 
     public static void Build(World w)
     {
-        var canvas = UiKit.Canvas(w, "Canvas", 0);
-        UiKit.Fill(w, "Background", canvas, Color.FromHex("#9fd3f2"));
-        UiKit.Fill(w, "Hills", canvas, Color.FromHex("#8cc665")).Get<UiRect>()!.Stretch(0, 520, 0, 0);
-        var title = UiKit.Label(w, "Title", canvas, "Choose a level", new Vector2(0.5f, 0f), new Vector2(800, 80), 60f, UiKit.Paper,
-            new Vector2(0, 74), bold: true);
-        title.Shadow = UiKit.Ink;
+        var canvas = Widgets.Canvas(w, "Canvas");
+        Widgets.Backdrop(canvas, "Background", Menu.Sky);
+        Widgets.Backdrop(canvas, "Hills", Menu.Hills).Object.Get<UiRect>()!.Stretch(0, 520, 0, 0);
+        var title = Widgets.Label(canvas, "Title", "Choose a level", Anchor.Top, new Vector2(800, 80), new Vector2(0, 74), 60f, Menu.Paper,
+            bold: true);
+        title.Shadow = Menu.Ink;
 
         var root = w.Create("LevelSelection", canvas);
         var selection = root.Add<LevelSelection>(s => s.lockSprite = VehiclePictures.LockBadge);
-        var grid = UiKit.Element(w, "Grid", canvas, new Vector2(0.5f, 0.5f), new Vector2(Columns * 210 - 20, 2 * 200 - 20), new Vector2(0, 40));
+        var grid = Widgets.Element(canvas, "Grid", Anchor.Center, new Vector2(Columns * 210 - 20, 2 * 200 - 20), new Vector2(0, 40));
         int count = GamePlayScreen.LevelCount;
         var buttons = new Button[count];
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
             var at = new Vector2(i % Columns * 210, i / Columns * 200);
-            var b = UiKit.Element(w, "Level " + level, grid, Vector2.Zero, new Vector2(190, 180), at);
-            b.Add<Image>(img =>
-            {
-                img.Sprite = Sprites.Panel;
-                img.Color = UiKit.Paper;
-            });
+            var b = Widgets.Image(grid, "Level " + level, Anchor.TopLeft, new Vector2(190, 180), at, Menu.Paper, Sprites.Panel).Object;
             // Locked tiles turn a cool light grey, not dark: the greyed vehicle and the badge carry the message.
-            var button = b.Add<Button>(btn => btn.DisabledColor = new Color(0.8f, 0.84f, 0.9f, 1f));
+            var button = b.Add<Button>(btn => btn.DisabledColor = Menu.LockedTile);
             button.OnClick.Bind(selection, nameof(LevelSelection.btnSelectLevel), level);
             var colour = VehiclePictures.ForLevel(level);
-            var picture = UiKit.Icon(w, "Picture", b, colour, new Vector2(0.5f, 1f), new Vector2(150, 110), Color.White,
-                new Vector2(0, -12));
-            var number = UiKit.Label(w, "Number", b, level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0f), new Vector2(70, 56), 46f,
-                UiKit.Ink, new Vector2(10, 4), bold: true, align: TextAlign.Left);
+            var picture = Widgets.Icon(b, "Picture", colour, new Vector2(150, 110), Color.White, new Vector2(0, -12), Anchor.Bottom);
+            var number = Widgets.Label(b, "Number", level.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new Vector2(70, 56),
+                new Vector2(10, 4), 46f, Menu.Ink, TextAlign.Left, bold: true);
             // Shown in the scene; the screen hides it on unlocked levels. A badge in the corner, clear of the picture.
-            var lockMark = UiKit.Element(w, "lock", b, new Vector2(1f, 0f), new Vector2(62, 62), new Vector2(-10, 10));
+            var lockMark = Widgets.Element(b, "lock", Anchor.TopRight, new Vector2(62, 62), new Vector2(-10, 10));
             lockMark.Add<Image>(img =>
             {
                 img.Sprite = VehiclePictures.LockBadge;
@@ -58,14 +53,14 @@ public static class LevelSelectionScreen
                 l.picture = picture;
                 l.number = number;
                 l.colourPicture = colour;
-                l.numberColour = UiKit.Ink;
+                l.numberColour = Menu.Ink;
             });
             buttons[i] = button;
         }
         selection.levels = buttons;
 
-        var back = UiKit.Button(w, "Back", canvas, "Back", new Vector2(0f, 1f), new Vector2(220, 80), new Vector2(30, -30), UiKit.Orange,
-            Sprites.ArrowLeft, 32f);
+        var back = Widgets.Button(canvas, "Back", "Back", Anchor.BottomLeft, new Vector2(220, 80), new Vector2(30, -30), Menu.Orange, Color.White,
+            32f, icon: Sprites.ArrowLeft);
         back.OnClick.Bind(selection, nameof(LevelSelection.btn_back));
 
         var frame = UiKit.FocusFrame(w, 30);

@@ -1,4 +1,3 @@
-using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Shell;
@@ -14,7 +13,7 @@ public static class LoadingScreen
         canvas.Add<LoadingScene>();
         // The picture: sky over grass with the title.
         var picture = Widgets.Backdrop(canvas, "Picture", Theme.Sky).Object;
-        Widgets.Stretched(picture, "Ground", top: 480f).Add<Image>(i => i.Color = Color.FromHex("#6DB04F"));
+        Widgets.Stretched(picture, "Ground", top: 480f).Add<Image>(i => i.Color = Theme.LoadingGround);
         Widgets.Label(picture, "Title", "Buildyard", Anchor.Top, new(700, 100), new(0, 180), Theme.TitleSize, Theme.Ink).Bold = true;
 
         // Pivot in the middle, so it turns in place.

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Buildyard.Engine.Audio;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Shell;
+using Menu = Buildyard.Game.Content.Theme.Menu;
 
 namespace Buildyard.Game.Content;
 
@@ -17,51 +19,48 @@ public static class MainMenuScreen
         AdsContent.AddSdk(w);
         MenuTown.Build(w);
 
-        var canvas = UiKit.Canvas(w, "Canvas", 0);
-        var title = UiKit.Label(w, "Title", canvas, "Buildyard", new Vector2(0.5f, 0f), new Vector2(900, 130), 112f, UiKit.Yellow,
-            new Vector2(0, 96), bold: true);
-        title.Shadow = UiKit.Ink;
+        var canvas = Widgets.Canvas(w, "Canvas");
+        var title = Widgets.Label(canvas, "Title", "Buildyard", Anchor.Top, new Vector2(900, 130), new Vector2(0, 96), 112f, Menu.Yellow, bold: true);
+        title.Shadow = Menu.Ink;
         // A soft plate under the tagline, so it reads over the busy town.
-        var plate = UiKit.Element(w, "TaglinePlate", canvas, new Vector2(0.5f, 0f), new Vector2(760, 54), new Vector2(0, 224));
+        var plate = Widgets.Element(canvas, "TaglinePlate", Anchor.Top, new Vector2(760, 54), new Vector2(0, 224));
         plate.Add<Image>(i =>
         {
             i.Sprite = Sprites.Pill;
             i.Color = Theme.Navy.WithAlpha(0.62f);
             i.HitTarget = false;
         });
-        var tagline = UiKit.Label(w, "Tagline", canvas, "Drive, dig and build a house for the town!", new Vector2(0.5f, 0f),
-            new Vector2(900, 50), 34f, Color(0.99f, 0.97f, 0.93f), new Vector2(0, 226), bold: true);
-        tagline.Shadow = UiKit.Ink;
+        var tagline = Widgets.Label(canvas, "Tagline", "Drive, dig and build a house for the town!", Anchor.Top, new Vector2(900, 50),
+            new Vector2(0, 226), 34f, Menu.Tagline, bold: true);
+        tagline.Shadow = Menu.Ink;
 
         var menu = w.Create("MainMenu", canvas);
         var ui = menu.Add<MainMenuUI>(m => m.BtnClickClip = SoundBank.ButtonClick);
 
-        var play = UiKit.Button(w, "Play", canvas, "Play", new Vector2(0.5f, 0.5f), new Vector2(340, 110), new Vector2(0, 40), UiKit.Green,
-            Sprites.Play, 52f);
+        var play = Widgets.Button(canvas, "Play", "Play", Anchor.Center, new Vector2(340, 110), new Vector2(0, 40), Menu.Green, Color.White, 52f,
+            icon: Sprites.Play);
         play.Silent = true;
         play.OnClick.Bind(ui, nameof(MainMenuUI.btn_Play));
 
-        var row = new (string Name, string Label, string Method, Engine.Rendering.Color Color, Sprite Icon)[]
+        var row = new (string Name, string Label, string Method, Color Color, Sprite Icon)[]
         {
-            ("MoreGames", "More games", nameof(MainMenuUI.btn_More_Fun), UiKit.Blue, Sprites.Star),
-            ("RateUs", "Rate us", nameof(MainMenuUI.btn_rate_Now), UiKit.Orange, Sprites.Check),
-            ("RemoveAds", "Remove ads", nameof(MainMenuUI.btn_RemoveAds), UiKit.Slate, Sprites.Close),
+            ("MoreGames", "More games", nameof(MainMenuUI.btn_More_Fun), Menu.Blue, Sprites.Star),
+            ("RateUs", "Rate us", nameof(MainMenuUI.btn_rate_Now), Menu.Orange, Sprites.Check),
+            ("RemoveAds", "Remove ads", nameof(MainMenuUI.btn_RemoveAds), Menu.Slate, Sprites.Close),
         };
         for (int i = 0; i < row.Length; i++)
         {
             var (name, label, method, color, icon) = row[i];
-            var b = UiKit.Button(w, name, canvas, label, new Vector2(0.5f, 1f), new Vector2(270, 80), new Vector2((i - 1) * 300, -70),
-                color, icon, 30f);
+            var b = Widgets.Button(canvas, name, label, Anchor.Bottom, new Vector2(270, 80), new Vector2((i - 1) * 300, -70), color, Color.White,
+                30f, icon: icon);
             b.OnClick.Bind(ui, method);
             b.Silent = method == nameof(MainMenuUI.btn_RemoveAds);
         }
 
         // Made last, so it is drawn over the buttons.
-        var loading = UiKit.Fill(w, "TemporaryLoading", canvas, UiKit.Shade);
-        UiKit.Icon(w, "Spinner", loading, Sprites.Spinner, new Vector2(0.5f, 0.5f), new Vector2(90, 90), UiKit.Yellow, new Vector2(0, -50))
-            .Object.Add<LoadingSpinner>();
-        UiKit.Label(w, "LoadingText", loading, "Loading...", new Vector2(0.5f, 0.5f), new Vector2(600, 80), 48f, UiKit.Paper,
-            new Vector2(0, 40), bold: true);
+        var loading = Widgets.Backdrop(canvas, "TemporaryLoading", Menu.Shade).Object;
+        Widgets.Icon(loading, "Spinner", Sprites.Spinner, new Vector2(90, 90), Menu.Yellow, new Vector2(0, -50)).Object.Add<LoadingSpinner>();
+        Widgets.Label(loading, "LoadingText", "Loading...", Anchor.Center, new Vector2(600, 80), new Vector2(0, 40), 48f, Menu.Paper, bold: true);
         ui.TemporaryLoading = loading;
 
         var frame = UiKit.FocusFrame(w, 30);
@@ -71,6 +70,4 @@ public static class MainMenuScreen
             n.Frame = frame;
         });
     }
-
-    private static Engine.Rendering.Color Color(float r, float g, float b) => new(r, g, b);
 }

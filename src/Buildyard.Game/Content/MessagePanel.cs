@@ -35,7 +35,7 @@ public static class MessagePanel
         // Shadow, then the panel, then a yellow strip on its left: reads as a message at a glance.
         Widgets.Stretched(panel, "Shadow", -4f, 2f, -4f, -8f).Add<Image>(i =>
         {
-            i.Color = new(0f, 0f, 0f, 0.25f);
+            i.Color = Theme.PanelShadow;
             i.Sprite = Sprites.Panel;
             i.HitTarget = false;
         });
@@ -69,7 +69,7 @@ public static class MessagePanel
             t.FontSize = 26f;
             t.Alignment = TextAlign.Left;
             t.Wrap = true;
-            t.Shadow = new(0f, 0f, 0f, 0.35f);
+            t.Shadow = Theme.TextShadow;
         });
         if (letterSound)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.UI;
+using Art = Buildyard.Game.Content.Theme.Art;
 
 namespace Buildyard.Game.Content;
 
@@ -10,11 +11,11 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public static class ShellArt
 {
-    public static readonly Color CraneYellow = Color.FromHex("#FFC21A");
-    public static readonly Color CraneShade = Color.FromHex("#D99A00");
-    public static readonly Color Steel = Color.FromHex("#59627A");
-    public static readonly Color Window = Color.FromHex("#FFF1B8");
-    public static readonly Color Door = Color.FromHex("#7A4A2E");
+    private static readonly Color CraneYellow = Theme.Yellow;
+    private static readonly Color CraneShade = Art.CraneShade;
+    private static readonly Color Steel = Art.Steel;
+    private static readonly Color Window = Art.Window;
+    private static readonly Color Door = Art.Door;
 
     public static readonly Sprite Cloud = new("cloud", [
         E(0.0f, 0.42f, 0.46f, 1f, Color.White),
@@ -24,9 +25,9 @@ public static class ShellArt
     ]);
 
     public static readonly Sprite Sun = new("sun", [
-        E(0f, 0f, 1f, 1f, Color.FromHex("#FFE27A").WithAlpha(0.25f)),
-        E(0.12f, 0.12f, 0.88f, 0.88f, Color.FromHex("#FFE27A").WithAlpha(0.45f)),
-        E(0.24f, 0.24f, 0.76f, 0.76f, Color.FromHex("#FFE27A")),
+        E(0f, 0f, 1f, 1f, Art.Sun.WithAlpha(0.25f)),
+        E(0.12f, 0.12f, 0.88f, 0.88f, Art.Sun.WithAlpha(0.45f)),
+        E(0.24f, 0.24f, 0.76f, 0.76f, Art.Sun),
     ]);
 
     public static readonly Sprite Crane = MakeCrane();
@@ -86,7 +87,7 @@ public static class ShellArt
             // Cable, hook and the load it lifts.
             L(0.82f, 0.15f, 0.82f, 0.56f, Theme.Ink, 0.005f),
             R(0.805f, 0.55f, 0.835f, 0.58f, Steel),
-            R(0.7f, 0.58f, 0.94f, 0.62f, Color.FromHex("#E76F51"), 0.005f),
+            R(0.7f, 0.58f, 0.94f, 0.62f, Art.Coral, 0.005f),
             // The mast with its lattice.
             R(0.3f, 0.12f, 0.36f, 1f, CraneYellow),
         };
@@ -106,20 +107,20 @@ public static class ShellArt
 
     private static Sprite MakeTruck()
     {
-        var orange = Color.FromHex("#FF8A1F");
+        var orange = Theme.Orange;
         return new Sprite("truck", [
             // Tipper body, chassis, cab with its window.
             T(0.04f, 0.12f, 0.62f, 0.12f, 0.58f, 0.62f, orange),
             T(0.04f, 0.12f, 0.58f, 0.62f, 0.1f, 0.62f, orange),
-            R(0.08f, 0.22f, 0.56f, 0.27f, Color.FromHex("#E0701A")),
+            R(0.08f, 0.22f, 0.56f, 0.27f, Art.TipperShade),
             R(0.04f, 0.62f, 0.96f, 0.74f, Steel, 0.02f),
             R(0.64f, 0.2f, 0.95f, 0.64f, CraneYellow, 0.06f),
-            R(0.7f, 0.26f, 0.9f, 0.44f, Color.FromHex("#BDE3FA"), 0.03f),
+            R(0.7f, 0.26f, 0.9f, 0.44f, Art.CabGlass, 0.03f),
             // Wheels.
             E(0.1f, 0.6f, 0.32f, 0.98f, Theme.Ink),
-            E(0.16f, 0.69f, 0.26f, 0.89f, Color.FromHex("#C9CED8")),
+            E(0.16f, 0.69f, 0.26f, 0.89f, Art.Hub),
             E(0.66f, 0.6f, 0.88f, 0.98f, Theme.Ink),
-            E(0.72f, 0.69f, 0.82f, 0.89f, Color.FromHex("#C9CED8")),
+            E(0.72f, 0.69f, 0.82f, 0.89f, Art.Hub),
         ]);
     }
 

@@ -15,12 +15,6 @@ public static class ShellLook
     /// <summary>The backdrop's canvas lies under the screens' own.</summary>
     public const int BackdropOrder = -10;
 
-    public static readonly Color SkyTop = Color.FromHex("#3E8EDB");
-    public static readonly Color SkyHorizon = Color.FromHex("#BFE6FA");
-    public static readonly Color Grass = Color.FromHex("#6CBF58");
-    public static readonly Color GrassDark = Color.FromHex("#57A847");
-    public static readonly Color Road = Color.FromHex("#4B5060");
-
     /// <summary>The sunny town on a canvas of its own below everything; <paramref name="withCrane"/> adds the tower crane.</summary>
     public static SceneObject Backdrop(World w, bool withCrane = true, bool withTruck = false)
     {
@@ -37,7 +31,7 @@ public static class ShellLook
                 r.AnchorMax = new Vector2(1f, t1);
                 r.Size = new Vector2(0f, 1f);
             });
-            band.Add<Image>(img => Quiet(img, Color.Lerp(SkyTop, SkyHorizon, i / (float)(bands - 1))));
+            band.Add<Image>(img => Quiet(img, Color.Lerp(Theme.Art.SkyTop, Theme.Art.SkyHorizon, i / (float)(bands - 1))));
         }
         Art(canvas, "Sun", ShellArt.Sun, new Vector2(0.84f, 0.16f), new Vector2(200, 200));
         Art(canvas, "Cloud1", ShellArt.Cloud, new Vector2(0.12f, 0.14f), new Vector2(210, 90));
@@ -45,33 +39,33 @@ public static class ShellLook
         Art(canvas, "Cloud3", ShellArt.Cloud, new Vector2(0.38f, 0.3f), new Vector2(130, 56), 0.85f);
 
         // Hills, then the town's skyline on them.
-        Art(canvas, "HillBack", ShellArt.Hill(Color.FromHex("#8FD07A")), new Vector2(0.25f, 0.7f), new Vector2(900, 160));
-        Art(canvas, "HillFront", ShellArt.Hill(Color.FromHex("#7CC66A")), new Vector2(0.78f, 0.72f), new Vector2(1000, 150));
+        Art(canvas, "HillBack", ShellArt.Hill(Theme.Art.HillBack), new Vector2(0.25f, 0.7f), new Vector2(900, 160));
+        Art(canvas, "HillFront", ShellArt.Hill(Theme.Art.HillFront), new Vector2(0.78f, 0.72f), new Vector2(1000, 150));
         if (withCrane)
         {
             Art(canvas, "Crane", ShellArt.Crane, new Vector2(0.2f, 0.5f), new Vector2(420, 400));
         }
-        (float X, float W, float H, string Wall, string Roof, bool Tall)[] houses =
+        (float X, float W, float H, Color Wall, Color Roof, bool Tall)[] houses =
         [
-            (0.05f, 120, 130, "#F4A259", "#B5523B", false),
-            (0.14f, 100, 170, "#F6D365", "#9C4A34", true),
-            (0.34f, 130, 120, "#8AB6D6", "#3F5E8C", false),
-            (0.47f, 110, 180, "#E9E4D8", "#B5523B", true),
-            (0.58f, 140, 125, "#E76F51", "#7A3325", false),
-            (0.71f, 100, 160, "#A7D3A6", "#3F7A4A", true),
-            (0.82f, 130, 130, "#F4A259", "#9C4A34", false),
-            (0.94f, 110, 150, "#8AB6D6", "#3F5E8C", true),
+            (0.05f, 120, 130, Theme.Art.WallApricot, Theme.Art.RoofBrick, false),
+            (0.14f, 100, 170, Theme.Art.WallLemon, Theme.Art.RoofRust, true),
+            (0.34f, 130, 120, Theme.Art.WallBlue, Theme.Art.RoofNavy, false),
+            (0.47f, 110, 180, Theme.Art.WallCream, Theme.Art.RoofBrick, true),
+            (0.58f, 140, 125, Theme.Art.Coral, Theme.Art.RoofMaroon, false),
+            (0.71f, 100, 160, Theme.Art.WallMint, Theme.Art.RoofGreen, true),
+            (0.82f, 130, 130, Theme.Art.WallApricot, Theme.Art.RoofRust, false),
+            (0.94f, 110, 150, Theme.Art.WallBlue, Theme.Art.RoofNavy, true),
         ];
         foreach (var h in houses)
         {
             var o = Widgets.Element(canvas, "House", new Vector2(h.X, 0.8f), new Vector2(h.W, h.H), default, new Vector2(0.5f, 1f));
-            o.Add<Image>(img => { Quiet(img, Color.White); img.Sprite = ShellArt.House(Color.FromHex(h.Wall), Color.FromHex(h.Roof), h.Tall); });
+            o.Add<Image>(img => { Quiet(img, Color.White); img.Sprite = ShellArt.House(h.Wall, h.Roof, h.Tall); });
         }
 
         // Ground and the road with its dashes.
-        Band(canvas, "Grass", 0.8f, 1f, Grass);
-        Band(canvas, "Verge", 0.8f, 0.815f, GrassDark);
-        Band(canvas, "Road", 0.86f, 0.95f, Road);
+        Band(canvas, "Grass", 0.8f, 1f, Theme.Art.Grass);
+        Band(canvas, "Verge", 0.8f, 0.815f, Theme.Art.GrassDark);
+        Band(canvas, "Road", 0.86f, 0.95f, Theme.Art.Road);
         for (int i = 0; i < 14; i++)
         {
             var dash = Widgets.Element(canvas, "Dash", new Vector2((i + 0.5f) / 14f, 0.905f), new Vector2(44, 6));
@@ -120,11 +114,11 @@ public static class ShellLook
         StyleButton(card, "Quit", Theme.Red, Color.White);
         if (card.FindChild("Privacy") is { } privacy)
         {
-            // A link more than a third big button: a faint plate and a blue label.
+            // More a link than a third big button: a faint plate and a blue label.
             privacy.Get<Image>()!.Color = Theme.Sky.WithAlpha(0.14f);
             if (privacy.GetInChildren<Text>() is { } label)
             {
-                label.Color = Color.FromHex("#1F6FB8");
+                label.Color = Theme.Link;
             }
         }
     }
@@ -143,7 +137,7 @@ public static class ShellLook
         }
         logoRect.Size = new Vector2(640, 220);
         Shadow(backdrop, logoRect, 12f);
-        logo.Get<Image>()!.Color = ShellArt.CraneYellow;
+        logo.Get<Image>()!.Color = Theme.Yellow;
         var emblem = Widgets.Element(logo, "Emblem", Anchor.Left, new Vector2(150, 150), new Vector2(34, -10));
         emblem.Add<Image>(img => { Quiet(img, Color.White); img.Sprite = ShellArt.HardHat; });
         if (logo.FindChild("Title") is { } title)
@@ -199,7 +193,7 @@ public static class ShellLook
             spinner.Offset = new Vector2(-24 - 12 - spinner.Size.X / 2f, -24 - 48);
             if (spinner.Object.Get<Image>() is { } sp)
             {
-                sp.Color = ShellArt.CraneYellow;
+                sp.Color = Theme.Yellow;
             }
         }
     }
@@ -240,7 +234,7 @@ public static class ShellLook
             r.Size = of.Size + new Vector2(12, 12);
             r.Offset = of.Offset + new Vector2(0, drop);
         });
-        o.Add<Image>(img => { Quiet(img, new Color(0.05f, 0.08f, 0.15f, 0.28f)); img.Sprite = Sprites.Panel; });
+        o.Add<Image>(img => { Quiet(img, Theme.CardShadow); img.Sprite = Sprites.Panel; });
     }
 
     private static void StyleButton(SceneObject parent, string name, Color plate, Color label)

@@ -16,9 +16,9 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public sealed class VehiclePanels
 {
-    private static readonly Color Ink = Color.FromHex("#1D2B45");
-    private static readonly Color Key = Color.FromHex("#FFC21A");
-    private static readonly Color Soft = new(0.11f, 0.17f, 0.27f, 0.78f);
+    private static readonly Color Ink = Theme.Navy;
+    private static readonly Color Key = Theme.Yellow;
+    private static readonly Color Soft = Theme.ControlPlate;
 
     private VehiclePanels(SceneObject canvas) => Canvas = canvas;
 
@@ -38,13 +38,14 @@ public sealed class VehiclePanels
     /// <summary>The message panel's text widget (with its typewriter), which the mission scripts hold as RuntimeInst.</summary>
     public Text RuntimeInst { get; private set; } = null!;
 
-    public static VehiclePanels Build(World w)
+    /// <param name="town">The town's palette: the minimap clears to its grass.</param>
+    public static VehiclePanels Build(World w, TownPalette town)
     {
         DefineToolKeys(w.Input);
         var canvas = Widgets.Canvas(w, "VehicleCanvas", 5);
         var p = new VehiclePanels(canvas);
         p.BuildDriving(canvas);
-        p.BuildMap(canvas);
+        p.BuildMap(canvas, town.Grass.MainColor);
         p.BuildExcavator(canvas);
         p.BuildPallet(canvas);
         p.BuildBulldozer(canvas);
@@ -97,9 +98,9 @@ public sealed class VehiclePanels
         AxisButton(CarControls, "SteerLeft", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(120f, 120f), Sprites.ArrowLeft, "Horizontal", -1f, Soft);
         AxisButton(CarControls, "SteerRight", Anchor.BottomLeft, new Vector2(170f, -30f), new Vector2(120f, 120f), Sprites.ArrowRight, "Horizontal", 1f, Soft);
         AxisButton(CarControls, "Reverse", Anchor.BottomRight, new Vector2(-170f, -30f), new Vector2(120f, 120f), Sprites.ArrowDown, "Vertical", -1f,
-            Color.FromHex("#E5484D").WithAlpha(0.85f));
+            Theme.Red.WithAlpha(0.85f));
         AxisButton(CarControls, "Accelerate", Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(120f, 150f), Sprites.ArrowUp, "Vertical", 1f,
-            Color.FromHex("#3DBE5A").WithAlpha(0.85f));
+            Theme.Green.WithAlpha(0.85f));
         AxisButton(CarControls, "Brake", Anchor.BottomRight, new Vector2(-30f, -196f), new Vector2(260f, 70f), null, "Brake", 1f, Soft, "Brake");
         var rescue = Widgets.Button(CarControls, "Rescue", "", Anchor.BottomLeft, new Vector2(56f, 56f), new Vector2(300f, -62f), Soft, Color.White,
             sprite: Sprites.Circle);
@@ -108,7 +109,7 @@ public sealed class VehiclePanels
         rescue.OnClick.Bind(rescue.Object.Require<RescueButton>(), nameof(RescueButton.RescueDrivenVehicle));
     }
 
-    private void BuildMap(SceneObject canvas)
+    private void BuildMap(SceneObject canvas, Color ground)
     {
         var w = canvas.World;
         // Under the pause button, below the message panel's band.
@@ -131,7 +132,7 @@ public sealed class VehiclePanels
             c.Target = texture;
             c.Orthographic = true;
             c.Clear = CameraClear.SolidColor;
-            c.BackgroundColor = Color.FromHex("#7CC35A");
+            c.BackgroundColor = ground;
         });
         Map = w.Create("Map", MapPanel);
         Map.Add<Minimap>(m =>
@@ -159,9 +160,9 @@ public sealed class VehiclePanels
             bool sideways = i == 0;
             float top = sideways ? -1f : 1f;
             AxisButton(ExcavatorControls, names[i] + " top", Anchor.TopLeft, new Vector2(x, 84f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], top, Color.FromHex("#2E4468"));
+                sideways ? Sprites.ArrowLeft : Sprites.ArrowUp, axes[i], top, Theme.NavyLight);
             AxisButton(ExcavatorControls, names[i] + " bottom", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
-                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -top, Color.FromHex("#2E4468"));
+                sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -top, Theme.NavyLight);
             Widgets.Label(ExcavatorControls, names[i] + " keys", topKeys[i] + " / " + bottomKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
                 new Vector2(x, 266f), 20f, Key);
         }
@@ -173,7 +174,7 @@ public sealed class VehiclePanels
         foreach (var (name, y, sprite) in new[] { ("Up", 52f, Sprites.ArrowUp), ("Down", 156f, Sprites.ArrowDown) })
         {
             // Two tall buttons with a clear gap above the keys' line.
-            var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 96f), new Vector2(0f, y), Color.FromHex("#2E4468"), Color.White);
+            var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 96f), new Vector2(0f, y), Theme.NavyLight, Color.White);
             Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
         }
         Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key);
@@ -219,8 +220,8 @@ public sealed class VehiclePanels
     private static SceneObject WorkButtons(SceneObject canvas, string name, string start, string stop)
     {
         var group = Widgets.Element(canvas, name, Anchor.Left, new Vector2(220f, 190f), HudLayout.ToolOffset, active: false);
-        Widgets.Button(group, start, start, Anchor.Top, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#3DBE5A"), Color.White, 28f);
-        Widgets.Button(group, stop, stop, Anchor.Bottom, new Vector2(210f, 84f), Vector2.Zero, Color.FromHex("#E5484D"), Color.White, 28f);
+        Widgets.Button(group, start, start, Anchor.Top, new Vector2(210f, 84f), Vector2.Zero, Theme.Green, Color.White, 28f);
+        Widgets.Button(group, stop, stop, Anchor.Bottom, new Vector2(210f, 84f), Vector2.Zero, Theme.Red, Color.White, 28f);
         return group;
     }
 

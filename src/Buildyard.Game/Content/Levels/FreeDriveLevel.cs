@@ -89,7 +89,7 @@ public static class FreeDriveLevel
         mission.missions = [.. Enumerable.Repeat(Briefing, GamePlayScreen.LevelCount)];
 
         var next = Widgets.Button(panels.CarControls, "NextVehicle", "Next vehicle", Anchor.BottomLeft, new Vector2(200f, 56f),
-            new Vector2(370f, -62f), Color.FromHex("#FFC21A"), Color.FromHex("#1D2B45"), 22f);
+            new Vector2(370f, -62f), Theme.Yellow, Theme.Navy, 22f);
         var drive = root.Add<FreeDrive>(d =>
         {
             d.Cars = fleet.Cars;

@@ -35,7 +35,7 @@ public static class Level7
         zone.Add<Engine.Kit.MinimapMarker>(m =>
         {
             m.Highlight = true;
-            m.Color = new Color(0.3f, 0.85f, 0.35f);
+            m.Color = Theme.MapTarget;
         });
         zone.Add<LevelDeliveryZone>(z =>
         {

@@ -144,7 +144,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         v.Add<MinimapMarker>(k =>
         {
             k.Highlight = true;
-            k.Color = new Color(0.3f, 0.85f, 0.35f);
+            k.Color = Theme.MapTarget;
         });
         return v;
     }
