@@ -11,9 +11,6 @@ namespace Buildyard.Desktop.Drawing;
 /// </summary>
 internal static class Primitives
 {
-    [ThreadStatic] private static int Slices;
-    [ThreadStatic] private static int Rings;
-
     /// <summary>
     /// How many sides a round shape of this size gets: a software renderer pays for every triangle it sets up, so a
     /// thin post or a far tree crown gets few, a big tank more. <paramref name="far"/> asks for the version drawn far
@@ -40,17 +37,17 @@ internal static class Primitives
     {
         var m = new MeshData();
         var h = size * 0.5f;
-        Slices = Math.Max(sides.Around, 3);
-        Rings = Math.Max(sides.Rings, 2);
+        int slices = Math.Max(sides.Around, 3);
+        int rings = Math.Max(sides.Rings, 2);
         switch (kind)
         {
             case PrimitiveKind.Box when sides.TopOnly: Top(m, h); break;
             case PrimitiveKind.Box: Box(m, h); break;
             case PrimitiveKind.Plane: Plane(m, h); break;
-            case PrimitiveKind.Cylinder: Frustum(m, h, h.X, h.Z); break;
-            case PrimitiveKind.Cone: Frustum(m, h, 0f, 0f); break;
-            case PrimitiveKind.Sphere: Ellipsoid(m, h); break;
-            case PrimitiveKind.Capsule: Capsule(m, h); break;
+            case PrimitiveKind.Cylinder: Frustum(m, h, h.X, h.Z, slices); break;
+            case PrimitiveKind.Cone: Frustum(m, h, 0f, 0f, slices); break;
+            case PrimitiveKind.Sphere: Ellipsoid(m, h, slices, rings); break;
+            case PrimitiveKind.Capsule: Capsule(m, h, slices, rings); break;
         }
         return m;
     }
@@ -117,21 +114,21 @@ internal static class Primitives
     }
 
     /// <summary>Smooth sides from the bottom radii to the top radii (a cone when they are 0), flat caps.</summary>
-    private static void Frustum(MeshData m, Vector3 h, float topX, float topZ)
+    private static void Frustum(MeshData m, Vector3 h, float topX, float topZ, int slices)
     {
         float y0 = -h.Y, y1 = h.Y;
         bool cone = topX <= 1e-6f;
         float rise = (h.X - topX) / MathF.Max(2f * h.Y, 1e-6f);
         int first = m.VertexCount;
-        for (int i = 0; i <= Slices; i++)
+        for (int i = 0; i <= slices; i++)
         {
-            float a = MathF.Tau * i / Slices;
+            float a = MathF.Tau * i / slices;
             var (s, c) = MathF.SinCos(a);
             var n = Vector3.Normalize(new Vector3(s / MathF.Max(h.X, 1e-6f), rise / MathF.Max(h.X, 1e-6f), c / MathF.Max(h.Z, 1e-6f)));
             m.Vertex(Ring(a, h.X, h.Z, y0), n);
             m.Vertex(cone ? new Vector3(0, y1, 0) : Ring(a, topX, topZ, y1), n);
         }
-        for (int i = 0; i < Slices; i++)
+        for (int i = 0; i < slices; i++)
         {
             int b0 = first + 2 * i, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
             m.Triangle(b0, b1, t1);
@@ -140,23 +137,23 @@ internal static class Primitives
                 m.Triangle(b0, t1, t0);
             }
         }
-        Cap(m, y0, h.X, h.Z, down: true);
+        Cap(m, y0, h.X, h.Z, down: true, slices);
         if (!cone)
         {
-            Cap(m, y1, topX, topZ, down: false);
+            Cap(m, y1, topX, topZ, down: false, slices);
         }
     }
 
-    private static void Cap(MeshData m, float y, float rx, float rz, bool down)
+    private static void Cap(MeshData m, float y, float rx, float rz, bool down, int slices)
     {
         var n = down ? -Vector3.UnitY : Vector3.UnitY;
         int centre = m.Vertex(new Vector3(0, y, 0), n);
         int first = m.VertexCount;
-        for (int i = 0; i <= Slices; i++)
+        for (int i = 0; i <= slices; i++)
         {
-            m.Vertex(Ring(MathF.Tau * i / Slices, rx, rz, y), n);
+            m.Vertex(Ring(MathF.Tau * i / slices, rx, rz, y), n);
         }
-        for (int i = 0; i < Slices; i++)
+        for (int i = 0; i < slices; i++)
         {
             if (down)
             {
@@ -173,13 +170,14 @@ internal static class Primitives
         // A stretched sphere's normal divides by the radii.
         Vector3.Normalize(new Vector3(unit.X / MathF.Max(r.X, 1e-6f), unit.Y / MathF.Max(r.Y, 1e-6f), unit.Z / MathF.Max(r.Z, 1e-6f)));
 
-    private static void Ellipsoid(MeshData m, Vector3 r) => Dome(m, r, 0f, 0, Rings, Rings);
+    private static void Ellipsoid(MeshData m, Vector3 r, int slices, int rings) => Dome(m, r, 0f, 0, rings, rings, slices);
 
     /// <summary>
     /// Rings <paramref name="from"/>..<paramref name="to"/> of a sphere of <paramref name="rings"/> rings from the top
-    /// pole down, shifted by <paramref name="shift"/> on Y above the equator and by minus it below.
+    /// pole down and <paramref name="slices"/> around, shifted by <paramref name="shift"/> on Y above the equator and
+    /// by minus it below.
     /// </summary>
-    private static void Dome(MeshData m, Vector3 r, float shift, int from, int to, int rings)
+    private static void Dome(MeshData m, Vector3 r, float shift, int from, int to, int rings, int slices)
     {
         int first = m.VertexCount;
         for (int ring = from; ring <= to; ring++)
@@ -187,17 +185,17 @@ internal static class Primitives
             float theta = MathF.PI * ring / rings;
             float y = MathF.Cos(theta);
             float dy = ring * 2 < rings ? shift : ring * 2 > rings ? -shift : (from == 0 ? shift : -shift);
-            for (int s = 0; s <= Slices; s++)
+            for (int s = 0; s <= slices; s++)
             {
-                float phi = MathF.Tau * s / Slices;
+                float phi = MathF.Tau * s / slices;
                 var unit = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), y, MathF.Sin(theta) * MathF.Cos(phi));
                 m.Vertex(unit * r + new Vector3(0, dy, 0), NormalOf(unit, r));
             }
         }
-        int row = Slices + 1;
+        int row = slices + 1;
         for (int ring = 0; ring < to - from; ring++)
         {
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 int a = first + ring * row + s, b = a + row, c = b + 1, d = a + 1;
                 if (ring + from > 0)
@@ -213,23 +211,24 @@ internal static class Primitives
     }
 
     /// <summary>A cylinder with half-spheres on both ends; the whole height includes the ends.</summary>
-    private static void Capsule(MeshData m, Vector3 h)
+    private static void Capsule(MeshData m, Vector3 h, int slices, int rings)
     {
         float radius = MathF.Min(MathF.Max(h.X, h.Z), h.Y);
         var r = new Vector3(h.X, radius, h.Z);
         float half = MathF.Max(h.Y - radius, 0f);
-        int rings = Rings + Rings % 2;
-        Dome(m, r, half, 0, rings / 2, rings);
-        Dome(m, r, half, rings / 2, rings, rings);
+        // An even count, so the two ends meet at the equator.
+        int even = rings + rings % 2;
+        Dome(m, r, half, 0, even / 2, even, slices);
+        Dome(m, r, half, even / 2, even, even, slices);
         int first = m.VertexCount;
-        for (int i = 0; i <= Slices; i++)
+        for (int i = 0; i <= slices; i++)
         {
-            float a = MathF.Tau * i / Slices;
+            float a = MathF.Tau * i / slices;
             var n = NormalOf(Ring(a, 1f, 1f, 0f), r);
             m.Vertex(Ring(a, h.X, h.Z, -half), n);
             m.Vertex(Ring(a, h.X, h.Z, half), n);
         }
-        for (int i = 0; i < Slices; i++)
+        for (int i = 0; i < slices; i++)
         {
             int b0 = first + 2 * i, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
             m.Triangle(b0, b1, t1);

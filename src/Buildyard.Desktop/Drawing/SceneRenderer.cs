@@ -1,5 +1,4 @@
 using System.Numerics;
-using Buildyard.Engine.Kit;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Raylib_cs;
@@ -13,11 +12,12 @@ using Mesh = Raylib_cs.Mesh;
 namespace Buildyard.Desktop.Drawing;
 
 /// <summary>
-/// Draws the 3D scene through a camera: the merged static town, moving renderers, blob shadows under vehicles and
-/// particles. Moving renderers of one shape share one instanced draw whatever their size and colour: the shape is a
-/// unit mesh scaled by the instance matrix, and the colour rides in the matrix's spare bottom row (an affine
-/// transform keeps 0, 0, 0 there), so a fleet of vehicles costs a few draw calls. Capsules (whose ends must stay
-/// round) group by size. Nothing here allocates in a steady frame.
+/// Draws the 3D scene through a camera: the merged static town, moving renderers, blob shadows under vehicles
+/// (<see cref="VehicleShadows"/>) and particles (<see cref="ParticleRenderer"/>). Moving renderers of one shape share
+/// one instanced draw whatever their size and colour: the shape is a unit mesh scaled by the instance matrix, and the
+/// colour rides in the matrix's spare bottom row (an affine transform keeps 0, 0, 0 there), so a fleet of vehicles
+/// costs a few draw calls. Capsules (whose ends must stay round) group by size. Nothing here allocates in a steady
+/// frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -30,17 +30,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(EngineMesh, EngineMaterial?, int), Group> _groupIndex = [];
     private readonly List<Group> _groups = [];
     private readonly List<Group> _transparent = [];
-    private readonly List<VehicleController> _vehicles = [];
-    private readonly Dictionary<VehicleController, Vector4> _footprints = [];
-    private readonly List<MeshRenderer> _parts = [];
+    private readonly VehicleShadows _shadows;
+    private readonly ParticleRenderer _particles;
+    private readonly List<StaticBatches.Batch> _order = [];
     private Material _single;
     private Material _instanced;
-    private Mesh _shadowDisc;
-    private Texture2D _particleDot;
     private int _groupScene = -1;
     private Frustum _frustum;
-    private int _vehicleScene = -1;
     private bool _unlit;
+    private int _staticTriangles;
+    private int _orderBuild = -1;
+    private Matrix4x4 _world;
 
     public SceneRenderer(LitShader shader)
     {
@@ -53,13 +53,8 @@ internal sealed class SceneRenderer : IDisposable
             _single.Shader = shader.Single;
             _instanced.Shader = shader.Instanced;
         }
-        var disc = new MeshData();
-        Disc(disc, 24);
-        _shadowDisc = MeshCache.Upload(disc);
-        var dot = Raylib.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _particleDot = Raylib.LoadTextureFromImage(dot);
-        Raylib.UnloadImage(dot);
-        Raylib.SetTextureFilter(_particleDot, TextureFilter.Bilinear);
+        _shadows = new VehicleShadows();
+        _particles = new ParticleRenderer();
     }
 
     /// <summary>Draw calls of the last pass, for the benchmark.</summary>
@@ -74,8 +69,6 @@ internal sealed class SceneRenderer : IDisposable
     /// the frame under Xvfb.
     /// </summary>
     public bool FlushAfterTown { get; set; }
-
-    private int _staticTriangles;
 
     public int StaticMembers => _static.MemberCount;
 
@@ -265,7 +258,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawGroup(_transparent[i]);
         }
-        DrawParticles(render, camera);
+        _particles.Draw(render, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         SetUnlit(false);
@@ -426,10 +419,6 @@ internal sealed class SceneRenderer : IDisposable
     private static Vector3 UnitScale(Vector3 size) =>
         new(Math.Max(MathF.Abs(size.X), 1e-4f), size.Y == 0f ? 1f : Math.Max(MathF.Abs(size.Y), 1e-4f), Math.Max(MathF.Abs(size.Z), 1e-4f));
 
-    private Matrix4x4 _world;
-    private readonly List<StaticBatches.Batch> _order = [];
-    private int _orderBuild = -1;
-
     // Insertion sort into a kept list: a few dozen batches, nearly sorted from the last frame, no allocation.
     private void SortByDistance(IReadOnlyList<StaticBatches.Batch> batches, Vector3 eye)
     {
@@ -544,138 +533,12 @@ internal sealed class SceneRenderer : IDisposable
     private static unsafe void SetColor(ref Material m, EngineColor c) =>
         m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(c);
 
-    /// <summary>A soft dark disc on the ground under each driven vehicle: cheap, and it pins vehicles to the road.</summary>
     private void DrawShadows(World world, int loads)
     {
-        if (loads != _vehicleScene || world.Clock.FrameCount % 60 == 0)
+        var placed = _shadows.Place(world, loads);
+        for (int i = 0; i < placed.Count; i++)
         {
-            _vehicles.Clear();
-            if (loads != _vehicleScene)
-            {
-                _footprints.Clear();
-            }
-            var objects = world.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                if (objects[i].Get<VehicleController>() is { } v)
-                {
-                    _vehicles.Add(v);
-                }
-            }
-            _vehicleScene = loads;
-        }
-        for (int i = 0; i < _vehicles.Count; i++)
-        {
-            var v = _vehicles[i];
-            if (v.IsDestroyed || !v.Object.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var t = v.Object.Transform;
-            if (!_footprints.TryGetValue(v, out var fp))
-            {
-                fp = Footprint(v.Object);
-                _footprints[v] = fp;
-            }
-            var p = t.Position;
-            var f = t.Forward;
-            float yaw = MathF.Atan2(-f.X, -f.Z);
-            // The disc covers the vehicle's outline a little generously, centred under its body, on the ground.
-            var centre = Vector3.Transform(new Vector3(fp.Z, 0f, fp.W), t.Rotation);
-            var m = Matrix4x4.CreateScale(fp.X * 1.15f, 1f, fp.Y * 1.1f) * Matrix4x4.CreateRotationY(yaw)
-                * Matrix4x4.CreateTranslation(p.X + centre.X, p.Y + 0.04f, p.Z + centre.Z);
-            DrawOne(_shadowDisc, new EngineColor(0.05f, 0.06f, 0.08f, 0.28f), Matrix4x4.Transpose(m), unlit: true);
-        }
-    }
-
-    /// <summary>Width, length and centre offset (x, z) of a vehicle's parts, in its own axes.</summary>
-    private Vector4 Footprint(SceneObject root)
-    {
-        _parts.Clear();
-        CollectParts(root, _parts);
-        Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var r in _parts)
-        {
-            var e = r.Mesh.Extents;
-            var m = r.Object.Transform.WorldMatrix * toRoot;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
-                var q = Vector3.Transform(corner, m);
-                min = Vector2.Min(min, new Vector2(q.X, q.Z));
-                max = Vector2.Max(max, new Vector2(q.X, q.Z));
-            }
-        }
-        if (_parts.Count == 0)
-        {
-            return new Vector4(1.5f, 2.6f, 0f, 0f);
-        }
-        var size = Vector2.Clamp(max - min, new Vector2(0.3f), new Vector2(12f));
-        var mid = (min + max) * 0.5f;
-        return new Vector4(size.X, size.Y, mid.X, mid.Y);
-    }
-
-    private static void CollectParts(SceneObject o, List<MeshRenderer> into)
-    {
-        if (o.Get<MeshRenderer>() is { } r)
-        {
-            into.Add(r);
-        }
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectParts(children[i].Object, into);
-        }
-    }
-
-    private void DrawParticles(RenderSettings render, EngineCamera camera)
-    {
-        var systems = render.ParticleSystems;
-        if (systems.Count == 0)
-        {
-            return;
-        }
-        var t = camera.Transform;
-        var cam3 = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
-        for (int s = 0; s < systems.Count; s++)
-        {
-            var ps = systems[s];
-            if (!ps.IsActiveAndEnabled || ps.Count == 0)
-            {
-                continue;
-            }
-            var list = ps.Particles;
-            for (int i = 0; i < list.Length; i++)
-            {
-                ref readonly var p = ref list[i];
-                var c = ToRaylib(ps.ColorAt(p));
-                float size = ps.SizeAt(p);
-                if (ps.Cubes)
-                {
-                    Raylib.DrawCube(p.Position, size, size, size, c);
-                }
-                else
-                {
-                    Raylib.DrawBillboard(cam3, _particleDot, p.Position, size * 1.6f, c);
-                }
-            }
-        }
-    }
-
-    private static void Disc(MeshData m, int slices)
-    {
-        var n = Vector3.UnitY;
-        int centre = m.Vertex(Vector3.Zero, n);
-        for (int i = 0; i <= slices; i++)
-        {
-            var (s, c) = MathF.SinCos(MathF.Tau * i / slices);
-            m.Vertex(new Vector3(s * 0.5f, 0, c * 0.5f), n);
-        }
-        for (int i = 0; i < slices; i++)
-        {
-            m.Triangle(centre, centre + 1 + i, centre + 2 + i);
+            DrawOne(_shadows.DiscMesh, VehicleShadows.Tint, placed[i], unlit: true);
         }
     }
 
@@ -686,7 +549,7 @@ internal sealed class SceneRenderer : IDisposable
         _static.Dispose();
         _map.Dispose();
         _meshes.Dispose();
-        Raylib.UnloadMesh(_shadowDisc);
-        Raylib.UnloadTexture(_particleDot);
+        _shadows.Dispose();
+        _particles.Dispose();
     }
 }

@@ -258,20 +258,52 @@ public sealed class VehicleController : Behaviour, IForceSource
 
     private void Drive(Rigidbody rb, float dt)
     {
-        var pos = rb.WorldCenterOfMass;
-        var rot = rb.SimulatedRotation;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var v = rb.Velocity;
-        var w = rb.AngularVelocity;
-        float fs = Vector3.Dot(v, fwd);
-        float mass = rb.Mass;
-        float g = MathF.Max(World.Physics.Gravity.Length(), 0.1f);
-        int n = Wheels.Count;
-        float share = mass / n;
+        var m = new StepMotion(rb, World.Physics.Gravity, Wheels.Count);
+        var (throttle, steerIn, brake) = ReadInput();
+        AppliedInput = (throttle, steerIn, brake);
+        UpdateSteer(steerIn, m.ForwardSpeed, dt);
+        var pedals = DriveAndBrake(throttle, brake, m.ForwardSpeed);
+        var (grounded, drivenGrounded) = ApplySuspension(rb, m);
+        ApplyTyres(rb, m, throttle, pedals, drivenGrounded, dt);
+        Stabilise(rb, m.Up, m.Forward, m.Spin, grounded, dt);
+        ReadBack(m, throttle, grounded);
+    }
 
-        // Inputs.
+    /// <summary>The body as the step found it: every part of the drive reads the same pose and speeds.</summary>
+    private readonly struct StepMotion
+    {
+        public readonly Vector3 Position;
+        public readonly Quaternion Rotation;
+        public readonly Vector3 Up;
+        public readonly Vector3 Forward;
+        public readonly Vector3 Velocity;
+        public readonly Vector3 Spin;
+
+        /// <summary>Speed along the vehicle's forward axis.</summary>
+        public readonly float ForwardSpeed;
+        public readonly float Mass;
+
+        /// <summary>Each wheel's share of the mass.</summary>
+        public readonly float Share;
+        public readonly float Gravity;
+
+        public StepMotion(Rigidbody rb, Vector3 gravity, int wheels)
+        {
+            Position = rb.WorldCenterOfMass;
+            Rotation = rb.SimulatedRotation;
+            Up = Vector3.Transform(Vector3.UnitY, Rotation);
+            Forward = Vector3.Transform(-Vector3.UnitZ, Rotation);
+            Velocity = rb.Velocity;
+            Spin = rb.AngularVelocity;
+            ForwardSpeed = Vector3.Dot(Velocity, Forward);
+            Mass = rb.Mass;
+            Gravity = MathF.Max(gravity.Length(), 0.1f);
+            Share = Mass / wheels;
+        }
+    }
+
+    private (float Throttle, float Steer, float Brake) ReadInput()
+    {
         float throttle, steerIn, brake;
         if (!ControlEnabled)
         {
@@ -287,15 +319,21 @@ public sealed class VehicleController : Behaviour, IForceSource
             steerIn = Input.GetAxis(SteerAxis);
             brake = MathF.Max(0f, Input.GetAxis(BrakeAxis));
         }
-        AppliedInput = (throttle, steerIn, brake);
+        return (throttle, steerIn, brake);
+    }
 
-        float speedShare = Math.Clamp(MathF.Abs(fs) / MathF.Max(MaxSpeed, 0.1f), 0f, 1f);
+    /// <summary>The steered wheels follow the steering input.</summary>
+    private void UpdateSteer(float steerIn, float fs, float dt)
+    {
         // Less lock as the speed grows (by the speed itself, so slow machines keep their full lock).
         float fastShare = Math.Clamp((MathF.Abs(fs) - SteerFalloffStart) / MathF.Max(SteerFalloffEnd - SteerFalloffStart, 0.1f), 0f, 1f);
         float steerLimit = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * fastShare;
         _steer += (steerIn * steerLimit - _steer) * (1f - MathF.Exp(-SteerResponse * dt));
+    }
 
-        // What the pedals ask for, as accelerations along the vehicle.
+    /// <summary>What the pedals ask for, as accelerations along the vehicle; hold: stand still where it is.</summary>
+    private (float DriveAccel, float BrakeDecel, bool Hold) DriveAndBrake(float throttle, float brake, float fs)
+    {
         float driveAccel = 0f;
         float brakeDecel = 0f;
         bool hold = false;
@@ -336,35 +374,40 @@ public sealed class VehicleController : Behaviour, IForceSource
         {
             brakeDecel = MathF.Max(brakeDecel, CoastDeceleration * 2f);
         }
+        return (driveAccel, brakeDecel, hold);
+    }
 
-        // Springs: one ray per wheel from the top of its travel.
+    /// <summary>Springs: one ray per wheel from the top of its travel. Gives the wheels on the ground, and the driven ones.</summary>
+    private (int Grounded, int DrivenGrounded) ApplySuspension(Rigidbody rb, in StepMotion m)
+    {
+        int n = Wheels.Count;
         float travel = MathF.Max(SuspensionTravel, 0.02f);
-        float k = g / travel;
+        float k = m.Gravity / travel;
         float c = 2f * SuspensionDamping * MathF.Sqrt(k);
         int grounded = 0;
         int drivenGrounded = 0;
         for (int i = 0; i < n; i++)
         {
             var wheel = Wheels[i];
-            var mount = pos + Vector3.Transform(wheel.LocalPosition - rb.CenterOfMass, rot);
-            var top = mount + up * travel;
+            var mount = m.Position + Vector3.Transform(wheel.LocalPosition - rb.CenterOfMass, m.Rotation);
+            var top = mount + m.Up * travel;
             float rayLength = 2f * travel + wheel.Radius;
-            if (World.Physics.Raycast(top, -up, out var hit, rayLength, ignore: rb))
+            if (World.Physics.Raycast(top, -m.Up, out var hit, rayLength, ignore: rb))
             {
                 float x = rayLength - hit.Distance;
-                var vc = v + Vector3.Cross(w, hit.Point - pos);
-                float xdot = -Vector3.Dot(vc, up);
-                float force = share * (k * x + c * xdot);
+                var vc = m.Velocity + Vector3.Cross(m.Spin, hit.Point - m.Position);
+                float xdot = -Vector3.Dot(vc, m.Up);
+                float force = m.Share * (k * x + c * xdot);
                 if (x > 2f * travel)
                 {
-                    force += share * k * 10f * (x - 2f * travel);
+                    force += m.Share * k * 10f * (x - 2f * travel);
                 }
                 force = MathF.Max(0f, force);
                 if (i < _load.Length)
                 {
                     _load[i] = force;
                 }
-                rb.AddForceAtPosition(up * force, hit.Point);
+                rb.AddForceAtPosition(m.Up * force, hit.Point);
                 wheel.IsGrounded = true;
                 wheel.Ground = hit.Collider;
                 wheel.ContactPoint = hit.Point;
@@ -389,8 +432,15 @@ public sealed class VehicleController : Behaviour, IForceSource
             }
         }
         WheelsOnGround = grounded;
+        return (grounded, drivenGrounded);
+    }
 
-        // Tyres: grip across, drive and brakes along, each within the friction of the load on the wheel.
+    /// <summary>Tyres: grip across, drive and brakes along, each within the friction of the load on the wheel.</summary>
+    private void ApplyTyres(Rigidbody rb, in StepMotion m, float throttle, (float DriveAccel, float BrakeDecel, bool Hold) pedals,
+        int drivenGrounded, float dt)
+    {
+        var (driveAccel, brakeDecel, hold) = pedals;
+        int n = Wheels.Count;
         float middleZ = 0f;
         foreach (var wheel in Wheels)
         {
@@ -405,37 +455,37 @@ public sealed class VehicleController : Behaviour, IForceSource
             float vAlong;
             if (!wheel.IsGrounded)
             {
-                vAlong = fs + throttle * 2f;
+                vAlong = m.ForwardSpeed + throttle * 2f;
             }
             else
             {
-                var normal = up;
+                var normal = m.Up;
                 var contact = wheel.ContactPoint;
-                var wf = wheel.SteerAngle != 0f ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -steerRad)) : fwd;
+                var wf = wheel.SteerAngle != 0f ? Vector3.Transform(m.Forward, Quaternion.CreateFromAxisAngle(m.Up, -steerRad)) : m.Forward;
                 wf = Vector3.Normalize(wf - normal * Vector3.Dot(wf, normal));
                 var ws = Vector3.Cross(wf, normal);
-                var vc = v + Vector3.Cross(w, contact - pos);
+                var vc = m.Velocity + Vector3.Cross(m.Spin, contact - m.Position);
                 vAlong = Vector3.Dot(vc, wf);
                 float vSide = Vector3.Dot(vc, ws);
                 float sideGrip = wheel.IsCaster ? 0f : Math.Clamp(wheel.SideGrip, 0f, 1f);
-                float fSide = -vSide * share / dt * LateralStiffness * sideGrip;
+                float fSide = -vSide * m.Share / dt * LateralStiffness * sideGrip;
                 float fAlong = 0f;
                 if (hold)
                 {
-                    fAlong = -vAlong * share / dt * LateralStiffness;
+                    fAlong = -vAlong * m.Share / dt * LateralStiffness;
                 }
                 else
                 {
                     if (wheel.Driven && drivenGrounded > 0)
                     {
-                        fAlong += mass * driveAccel / drivenGrounded;
+                        fAlong += m.Mass * driveAccel / drivenGrounded;
                     }
                     if (brakeDecel > 0f)
                     {
-                        fAlong -= MathF.Sign(vAlong) * MathF.Min(share * brakeDecel, share * MathF.Abs(vAlong) / dt);
+                        fAlong -= MathF.Sign(vAlong) * MathF.Min(m.Share * brakeDecel, m.Share * MathF.Abs(vAlong) / dt);
                     }
                 }
-                float limit = Grip * (i < _load.Length ? _load[i] : share * g);
+                float limit = Grip * (i < _load.Length ? _load[i] : m.Share * m.Gravity);
                 float total = MathF.Sqrt(fSide * fSide + fAlong * fAlong);
                 if (total > limit && total > 1e-6f)
                 {
@@ -444,26 +494,29 @@ public sealed class VehicleController : Behaviour, IForceSource
                     fAlong *= s;
                 }
                 // Pushing at the height of the centre of mass instead of the ground keeps curves from rolling the vehicle.
-                var at = contact + up * (Vector3.Dot(pos - contact, up) * 0.8f);
+                var at = contact + m.Up * (Vector3.Dot(m.Position - contact, m.Up) * 0.8f);
                 rb.AddForceAtPosition(wf * fAlong + ws * fSide, at);
             }
             wheel.SpinAngle = Euler.Wrap(wheel.SpinAngle + vAlong / MathF.Max(wheel.Radius, 0.05f) * dt * 180f / MathF.PI);
         }
+    }
 
-        Stabilise(rb, up, fwd, w, grounded, dt);
-
-        Speed = fs;
-        IsUpsideDown = up.Y < 0.3f;
+    /// <summary>What the step leaves to read: speed, attitude, engine pitch, and the last good pose for a rescue.</summary>
+    private void ReadBack(in StepMotion m, float throttle, int grounded)
+    {
+        int n = Wheels.Count;
+        float speedShare = Math.Clamp(MathF.Abs(m.ForwardSpeed) / MathF.Max(MaxSpeed, 0.1f), 0f, 1f);
+        Speed = m.ForwardSpeed;
+        IsUpsideDown = m.Up.Y < 0.3f;
         EnginePitch = 0.8f + 1.0f * speedShare + 0.2f * MathF.Abs(throttle);
         // A good pose: on all wheels, level, and getting somewhere (not pressed against a wall).
-        if (grounded == n && up.Y > 0.95f && MathF.Abs(fs) > 1f && _stepTime - _lastSafeTime >= SafePoseInterval)
+        if (grounded == n && m.Up.Y > 0.95f && MathF.Abs(m.ForwardSpeed) > 1f && _stepTime - _lastSafeTime >= SafePoseInterval)
         {
             _lastSafeTime = _stepTime;
-            _safe[_safeNext] = (Transform.Position, Upright(rot), _stepTime);
+            _safe[_safeNext] = (Transform.Position, Upright(m.Rotation), _stepTime);
             _safeNext = (_safeNext + 1) % _safe.Length;
             _safeCount = Math.Min(_safeCount + 1, _safe.Length);
         }
-        _ = right;
     }
 
     private void Stabilise(Rigidbody rb, Vector3 up, Vector3 fwd, Vector3 w, int grounded, float dt)

@@ -73,7 +73,6 @@ public sealed class CharacterController : Collider
                 if (!World.Physics.SweepCapsule(r, half, pos, remaining, this, out var normal, out float fraction, out _))
                 {
                     pos += remaining;
-                    remaining = Vector3.Zero;
                     break;
                 }
                 float len = remaining.Length();

@@ -87,7 +87,6 @@ public abstract class Collider : Behaviour
     /// <summary>Has a body of its own that is not a <see cref="Rigidbody"/> (the character controller).</summary>
     internal virtual bool OwnsBody => false;
 
-
     /// <summary>The shape at the object's world scale, centred on the origin, before placement.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
