@@ -24,7 +24,6 @@ public sealed class World
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Behaviour> _destroyBehaviours = [];
     private readonly List<Behaviour> _held = [];
-    private readonly Dictionary<object, object?> _locals = [];
     private bool _isBuilding;
     private long _serial;
     private float _stepAccumulator;
@@ -63,7 +62,7 @@ public sealed class World
     /// </summary>
     public static World? Current => _current;
 
-    /// <summary>Makes this the thread's <see cref="Current"/> world; a world does so when made, a host before each frame.</summary>
+    /// <summary>Makes this the thread's <see cref="Current"/> world; a world does so when made and when it runs a frame, a host before each frame.</summary>
     public void MakeCurrent() => _current = this;
 
     public Log Log { get; }
@@ -86,7 +85,7 @@ public sealed class World
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>The values of every <see cref="WorldLocal{T}"/> in this world, keyed by the local.</summary>
-    internal Dictionary<object, object?> Locals => _locals;
+    internal Dictionary<object, object?> Locals { get; } = [];
 
     /// <summary>
     /// One frame, in this order:
@@ -106,6 +105,8 @@ public sealed class World
     /// </summary>
     public void Frame(float unscaledDelta)
     {
+        // A host has made it current before handing over the input; this is for callers that run frames by hand.
+        MakeCurrent();
         if (Ads.Update(unscaledDelta))
         {
             return;
