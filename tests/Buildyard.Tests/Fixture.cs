@@ -1,7 +1,6 @@
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
-using Buildyard.Game;
 
 namespace Buildyard.Tests;
 
@@ -13,7 +12,6 @@ public sealed class Fixture
 {
     public Fixture(Action<World> build, float frameLength = 1f / 60f, PreferenceStore? store = null)
     {
-        GameStatics.Reset();
         World = new World(store);
         World.Scenes.Register("Test", build);
         World.Scenes.Load(0);

@@ -8,10 +8,13 @@ namespace Buildyard.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    private readonly HostFrame _frame;
+
     public HeadlessHost(World world, float frameLength = 1f / 60f)
     {
         World = world;
         FrameLength = frameLength;
+        _frame = new HostFrame(world) { HandInput = HandInput };
         // Nobody is there to close an ad: each one closes on its first frame.
         world.Ads.Screen.AutoClose = true;
     }
@@ -24,12 +27,7 @@ public sealed class HeadlessHost
     /// <summary>Called before each frame (after input edges are cleared): scripted input goes here.</summary>
     public Action<World>? BeforeFrame { get; set; }
 
-    public void Frame()
-    {
-        World.Input.BeginFrame();
-        BeforeFrame?.Invoke(World);
-        World.Frame(FrameLength);
-    }
+    public void Frame() => _frame.Run(FrameLength);
 
     public void RunFrames(int frames)
     {
@@ -59,5 +57,11 @@ public sealed class HeadlessHost
             Frame();
         }
         return condition();
+    }
+
+    private bool HandInput(World world)
+    {
+        BeforeFrame?.Invoke(world);
+        return true;
     }
 }

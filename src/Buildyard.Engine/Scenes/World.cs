@@ -47,14 +47,23 @@ public sealed class World
         // Problems found when the store was opened go to this log; writes still pending are flushed on quit.
         Store.Attach(Log, App);
         Ads = new AdService(this);
-        Current = this;
+        MakeCurrent();
     }
 
+    // Per thread, not per async flow: a world runs its frames on one thread and the game starts no tasks, and a
+    // thread that never made or ran a world (a download's, say) answers null rather than touching one of them.
+    [ThreadStatic]
+    private static World? _current;
+
     /// <summary>
-    /// The world that ran last. Only for the few class-wide accessors that have no object to ask
-    /// (the progress store's accessor); everything else reaches its world through its scene object.
+    /// The world this thread made or ran last. Only for the few class-wide accessors that have no object to ask
+    /// (the game's <c>Instance</c>s, the progress store's accessor; see <see cref="WorldLocal{T}"/>); everything else
+    /// reaches its world through its scene object. Worlds run side by side on other threads never see this one.
     /// </summary>
-    public static World Current { get; private set; } = null!;
+    public static World? Current => _current;
+
+    /// <summary>Makes this the thread's <see cref="Current"/> world; a world does so when made and when it runs a frame, a host before each frame.</summary>
+    public void MakeCurrent() => _current = this;
 
     public Log Log { get; }
     public AppServices App { get; }
@@ -75,6 +84,9 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>The values of every <see cref="WorldLocal{T}"/> in this world, keyed by the local.</summary>
+    internal Dictionary<object, object?> Locals { get; } = [];
+
     /// <summary>
     /// One frame, in this order:
     /// 1. input was handed over by the host (into <see cref="Input"/>); the clock advances; pointer events reach the UI;
@@ -93,7 +105,8 @@ public sealed class World
     /// </summary>
     public void Frame(float unscaledDelta)
     {
-        Current = this;
+        // A host has made it current before handing over the input; this is for callers that run frames by hand.
+        MakeCurrent();
         if (Ads.Update(unscaledDelta))
         {
             return;

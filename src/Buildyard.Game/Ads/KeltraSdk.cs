@@ -42,8 +42,7 @@ public sealed class KeltraSdk : Behaviour
     public bool initAdmobInterstitial;
     public bool initAdmobRewarded;
     public string store = "";
-    [GameStatic]
-    private static KeltraSdk? _instance;
+    private static readonly WorldLocal<KeltraSdk> TheInstance = new();
     public AdMob adMob;
     public IAudienceNetworkInterstitial? interstitialAd;
     public bool isLoaded;
@@ -53,21 +52,30 @@ public sealed class KeltraSdk : Behaviour
 
     public KeltraSdk() => adMob = new AdMob(this);
 
-    /// <summary>The live instance; found in the loaded scenes (and kept alive) when none has made itself so yet.</summary>
+    /// <summary>
+    /// The current world's live instance; found in its loaded scenes (and kept alive) when none has made itself
+    /// so yet.
+    /// </summary>
     public static KeltraSdk? Instance
     {
         get
         {
-            if (_instance == null)
+            if (World.Current is not { } world)
             {
-                _instance = World.Current?.FindOfType<KeltraSdk>();
-                if (_instance != null)
+                return null;
+            }
+            var instance = TheInstance.Get(world);
+            if (instance == null)
+            {
+                instance = world.FindOfType<KeltraSdk>();
+                if (instance != null)
                 {
-                    _instance.World.KeepAlive(_instance.Object);
+                    TheInstance.Set(world, instance);
+                    instance.World.KeepAlive(instance.Object);
                 }
             }
-            _instance?.initialize();
-            return _instance;
+            instance?.initialize();
+            return instance;
         }
     }
 
@@ -79,13 +87,14 @@ public sealed class KeltraSdk : Behaviour
         bundleIdentifier = World.App.Identifier;
         BundleID = World.App.Identifier;
         ProductName = World.App.ProductName;
-        if (_instance == null)
+        var instance = TheInstance.Get(World);
+        if (instance == null)
         {
-            _instance = this;
+            TheInstance.Set(World, this);
             initialize();
             World.KeepAlive(Object);
         }
-        else if (_instance != this)
+        else if (instance != this)
         {
             World.Destroy(Object);
         }

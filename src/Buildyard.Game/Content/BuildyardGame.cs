@@ -17,8 +17,6 @@ public static class BuildyardGame
     public static World Create(PreferenceStore? store = null, GameSettings? settings = null)
     {
         settings ??= new GameSettings();
-        // A new world is a new run: class-wide instances and flags of the last one must not leak into it.
-        GameStatics.Reset();
         var world = new World(store);
         // Every button clicks unless it plays a sound of its own (those are marked silent where they are built).
         world.UI.DefaultClickSound = SoundBank.ButtonClick;

@@ -23,15 +23,21 @@ public sealed class GameManager : Behaviour
     public bool isCompleted;
     public bool isOver;
 
-    [GameStatic]
-    public static GameManager? Instance;
+    private static readonly WorldLocal<GameManager> TheInstance = new();
+
+    /// <summary>The current world's level controller, the one created last there.</summary>
+    public static GameManager? Instance
+    {
+        get => TheInstance.Value;
+        set => TheInstance.Value = value;
+    }
 
     /// <summary>The number of levels in the game.</summary>
     private int LevelCount => (levelManager ??= World.FindOfType<LevelManager>(includeInactive: true))?.Levels.Length ?? 0;
 
     protected override void OnCreate()
     {
-        Instance = this;
+        TheInstance.Set(World, this);
         KeltraSdk.Instance?.ShowSequence(0);
     }
 

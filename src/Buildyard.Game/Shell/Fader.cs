@@ -16,9 +16,14 @@ public sealed class Fader : Behaviour
     /// <summary>The full-screen image whose alpha is animated; the image on the fader's own object.</summary>
     public Image? FadeImg;
 
-    /// <summary>The fader created last.</summary>
-    [GameStatic]
-    public static Fader? Instance;
+    private static readonly WorldLocal<Fader> TheInstance = new();
+
+    /// <summary>The fader created last in the current world.</summary>
+    public static Fader? Instance
+    {
+        get => TheInstance.Value;
+        set => TheInstance.Value = value;
+    }
 
     /// <summary>How long the screen stays covered before it clears again; set by each request.</summary>
     public float FadeDelay;
@@ -45,7 +50,7 @@ public sealed class Fader : Behaviour
     // A script's first frame may ask for a fade before the fader's own first frame has run.
     private Image Image => FadeImg ??= Object.Require<Image>();
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => TheInstance.Set(World, this);
 
     protected override void OnFirstFrame() => FadeImg = Object.Get<Image>();
 }

@@ -10,9 +10,6 @@ namespace Buildyard.Game.Shell;
 /// </summary>
 public sealed class Preferences
 {
-    [GameStatic]
-    private static Preferences? _instance;
-
     private readonly PreferenceStore _store;
     private int _level = 1;
     private int _levelUnlock = 1;
@@ -31,9 +28,10 @@ public sealed class Preferences
         get
         {
             // Never a live scene object, so every access makes and loads a new one.
-            _instance = new Preferences(World.Current.Store);
-            _instance.Load();
-            return _instance;
+            var world = World.Current ?? throw new InvalidOperationException("no world on this thread: its progress store is unknown");
+            var prefs = new Preferences(world.Store);
+            prefs.Load();
+            return prefs;
         }
     }
 

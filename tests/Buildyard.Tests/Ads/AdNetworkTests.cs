@@ -1,7 +1,6 @@
 using Buildyard.Engine.Ads;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
-using Buildyard.Game;
 using Buildyard.Game.Ads;
 using static Buildyard.Game.Ads.AdNetwork;
 
@@ -143,7 +142,6 @@ public sealed class AdNetworkTests
     [Fact]
     public void The_banner_is_shown_and_hidden_only_once_it_exists()
     {
-        GameStatics.Reset();
         var world = new World();
         world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Always);
         // Never created, so never initialised: no banner was requested.
@@ -173,7 +171,6 @@ public sealed class AdNetworkTests
     [Fact]
     public void A_second_sdk_from_a_later_scene_removes_itself_and_the_first_keeps_its_positions()
     {
-        GameStatics.Reset();
         var world = new World();
         world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
         KeltraSdk Add(World w) => w.Create("KeltraSdk").Add<KeltraSdk>(k =>
@@ -201,7 +198,6 @@ public sealed class AdNetworkTests
     [Fact]
     public void Instance_finds_an_sdk_that_has_not_made_itself_the_instance_yet()
     {
-        GameStatics.Reset();
         var world = new World();
         world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
         KeltraSdk? seen = null, sdk = null;

@@ -2,7 +2,6 @@ using Buildyard.Engine.Ads;
 using Buildyard.Engine.App;
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Scenes;
-using Buildyard.Game;
 using Buildyard.Game.Ads;
 
 namespace Buildyard.Tests.Ads;
@@ -15,7 +14,6 @@ internal sealed class SdkFixture
 {
     public SdkFixture(AdSequence[] sequences, AdSettings? settings = null, bool debugBuild = false, Action<KeltraSdk, World>? init = null)
     {
-        GameStatics.Reset();
         World = new World();
         World.App.IsDebugBuild = debugBuild;
         World.Ads.Settings = settings ?? AdSettings.Instant(AdFillPolicy.Never);

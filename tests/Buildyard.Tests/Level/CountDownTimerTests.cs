@@ -1,6 +1,5 @@
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
-using Buildyard.Game;
 using Buildyard.Game.Level;
 
 namespace Buildyard.Tests.Level;
@@ -11,7 +10,6 @@ public sealed class CountDownTimerTests
     {
         public Run(float seconds)
         {
-            GameStatics.Reset();
             F = new Fixture(w =>
             {
                 Gm = w.Create("GameManager").Add<GameManager>(g =>

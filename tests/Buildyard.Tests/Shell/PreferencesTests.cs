@@ -1,5 +1,4 @@
 using Buildyard.Engine.Storage;
-using Buildyard.Game;
 using Buildyard.Game.Content;
 using Buildyard.Game.Shell;
 
@@ -68,13 +67,13 @@ public sealed class PreferencesTests
     [Fact]
     public void Game_statics_start_fresh_in_every_new_world()
     {
-        int resets = 0;
-        GameStatics.Register(() => resets++);
+        var first = BuildyardGame.Create();
         DontDestroyOnLoad.created = true;
 
         BuildyardGame.Create();
 
         Assert.False(DontDestroyOnLoad.created);
-        Assert.True(resets >= 1);
+        first.MakeCurrent();
+        Assert.True(DontDestroyOnLoad.created);
     }
 }

@@ -1,0 +1,176 @@
+using Buildyard.Desktop.Drawing;
+using Buildyard.Engine.App;
+using Buildyard.Engine.Hosting;
+using Buildyard.Engine.Physics;
+using Buildyard.Engine.Scenes;
+using Raylib_cs;
+
+namespace Buildyard.Desktop;
+
+/// <summary>
+/// The window's frame loop, once the window is open: each frame the window's keys and focus, the shared host
+/// frame (<see cref="HostFrame"/>: the script's or the devices' input, then the world's frame), the sounds, the
+/// drawing and any screenshot due.
+/// </summary>
+internal sealed class WindowSession
+{
+    private readonly HostOptions _options;
+    private readonly World _world;
+    private readonly Log _log;
+    private readonly bool _fixedStep;
+    private readonly Graphics _graphics;
+    private readonly InputFeeder _input;
+    private readonly SoundPlayer _sound;
+    private readonly ScriptRunner? _script;
+    private readonly HostFrame _frame;
+    private readonly FrameTimes? _times;
+    private string? _pendingShot;
+    private bool _stopRequested;
+    private bool _wasFocused = true;
+    private bool _focusPaused;
+
+    public WindowSession(HostOptions o, GameSetup setup, bool fixedStep)
+    {
+        _options = o;
+        _world = setup.World;
+        _log = _world.Log;
+        _fixedStep = fixedStep;
+        _graphics = new Graphics(_log) { Describe = o.FrameStats };
+        // Before the first frame: about 60 ms here, better spent now than as a jolt at the first bump.
+        PhysicsWorld.WarmUp();
+        _input = new InputFeeder(_world);
+        _sound = new SoundPlayer(_world);
+        _script = setup.Script;
+        if (_script != null)
+        {
+            _script.ShotTaker = f => _pendingShot = f;
+            // No one sits at a scripted run to close ads: each one is watched to its end and closed at once.
+            _world.Ads.Screen.AutoClose = true;
+        }
+        _frame = new HostFrame(_world) { HandInput = HandInput };
+        _times = o.FrameStats ? new FrameTimes() : null;
+    }
+
+    /// <summary>Ends the run before the next frame, as closing the window does; safe from a signal handler.</summary>
+    public void RequestStop() => Volatile.Write(ref _stopRequested, true);
+
+    /// <summary>Runs frames until the window closes, the game quits, the frame count is reached or the script fails; the exit code.</summary>
+    public int Play()
+    {
+        int frames = _options.Frames ?? (_options.Screenshot != null ? 60 : int.MaxValue);
+        int exit = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            bool stopRequested = Volatile.Read(ref _stopRequested);
+            if (Raylib.WindowShouldClose() || stopRequested)
+            {
+                _log.Info(stopRequested ? "stopped" : "window closed");
+                break;
+            }
+            if (_world.App.QuitRequested)
+            {
+                break;
+            }
+            HandleFullscreenKeys();
+            WatchFocus();
+
+            _world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float dt = _fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (!_frame.Run(dt, held: _focusPaused))
+            {
+                break;
+            }
+            _sound.Update();
+
+            if (!Draw(last: frame == frames - 1))
+            {
+                exit = 1;
+            }
+            _times?.Tick();
+        }
+        if (_times != null)
+        {
+            _log.Info(_times.Summary());
+        }
+
+        if (_script != null && HeadlessRun.Finish(_world, _script) != 0)
+        {
+            exit = 1;
+        }
+        _world.App.Quit();
+        return exit;
+    }
+
+    /// <summary>Lets go of the sounds and the graphics, then closes the window.</summary>
+    public void Close()
+    {
+        _sound.Dispose();
+        _graphics.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    // A running script drives the game; once it has finished, or without one, the player's devices do. A failed
+    // step ends the run before the world takes another frame.
+    private bool HandInput(World world)
+    {
+        if (_script is { IsFinished: false })
+        {
+            _script.BeforeFrame();
+        }
+        else if (!_focusPaused)
+        {
+            _input.Feed();
+        }
+        return _script is not { IsFinished: true, Succeeded: false };
+    }
+
+    /// <summary>Draws the frame and saves the screenshots due with it; false when the closing screenshot could not be saved.</summary>
+    private bool Draw(bool last)
+    {
+        bool saved = true;
+        Raylib.BeginDrawing();
+        _graphics.Draw(_world);
+        if (_pendingShot != null)
+        {
+            Screenshot.Save(_pendingShot, _log.Info);
+            _pendingShot = null;
+        }
+        if (last && _options.Screenshot != null && !Screenshot.Save(_options.Screenshot, _log.Info))
+        {
+            saved = false;
+        }
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    // Focus: pause and mute on losing it (a setting), release held keys so nothing sticks.
+    private void WatchFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _wasFocused)
+        {
+            return;
+        }
+        _wasFocused = focused;
+        if (!focused)
+        {
+            _world.Input.ReleaseAll();
+            _input.Forget();
+        }
+        // A script drives the game itself: it must not stall because someone clicked another window.
+        _focusPaused = !focused && _options.PauseOnFocusLoss && _script is not { IsFinished: false };
+        _world.Audio.Muted = _focusPaused;
+        _log.Info(focused ? "window focused" : _focusPaused ? "window lost focus: paused and muted" : "window lost focus");
+    }
+
+    private void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
+            Raylib.ToggleBorderlessWindowed();
+            _log.Info($"full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
+        }
+    }
+}
