@@ -58,6 +58,7 @@ public static class LevelSelectionScreen
                 l.picture = picture;
                 l.number = number;
                 l.colourPicture = colour;
+                l.greyPicture = VehiclePictures.Greyed(colour);
                 l.numberColour = UiKit.Ink;
             });
             buttons[i] = button;

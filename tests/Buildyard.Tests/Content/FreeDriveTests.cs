@@ -9,6 +9,7 @@ using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Game.Shell;
 using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Content;
@@ -22,7 +23,7 @@ public sealed class FreeDriveTests
         {
             World = BuildyardGame.Create();
             World.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
-            World.Scenes.Load(FreeDriveLevel.SceneName);
+            World.Scenes.Load(SceneNames.FreeDrive);
             Host = new HeadlessHost(World);
             Host.RunFrames(3);
             Drive = World.FindOfType<FreeDrive>()!;

@@ -9,6 +9,7 @@ using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Game.Shell;
 using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Content;
@@ -24,7 +25,7 @@ public sealed class LevelsTests
             World.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
             World.Store.SetInt("level", level);
             World.Store.SetInt("levelUnlock", level);
-            World.Scenes.Load(BuildyardGame.GamePlay);
+            World.Scenes.Load(SceneNames.GamePlay);
             Host = new HeadlessHost(World);
             Host.RunFrames(3);
             Level = level;

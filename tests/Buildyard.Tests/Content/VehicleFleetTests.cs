@@ -7,6 +7,7 @@ using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Content;
 using Buildyard.Game.Level;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Content;
 
@@ -20,7 +21,7 @@ public sealed class VehicleFleetTests
             World = BuildyardGame.Create();
             World.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
             World.Store.SetInt("level", level);
-            World.Scenes.Load(BuildyardGame.GamePlay);
+            World.Scenes.Load(SceneNames.GamePlay);
             Host = new HeadlessHost(World);
             Host.RunFrames(2);
             Car = World.FindOfType<VehicleManager>()!.Cars[level - 1];

@@ -16,7 +16,7 @@ public sealed class FleetTests
     {
         var world = BuildyardGame.Create();
         Preferences.Instance.Level = 4;
-        world.Scenes.Load(BuildyardGame.GamePlay);
+        world.Scenes.Load(SceneNames.GamePlay);
         var host = new HeadlessHost(world);
         host.RunFor(0.5f);
         var fleet = world.FindAllOfType<VehicleController>(includeInactive: true);

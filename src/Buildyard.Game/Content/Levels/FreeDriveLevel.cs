@@ -6,6 +6,7 @@ using Buildyard.Engine.UI;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content.Levels;
 
@@ -17,8 +18,6 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class FreeDriveLevel
 {
-    public const string SceneName = "FreeDrive";
-
     /// <summary>A level number beyond the ten that the desktop's <c>--level</c> maps to this scene.</summary>
     public const int LevelNumber = GamePlayScreen.LevelCount + 1;
 
@@ -101,7 +100,7 @@ public static class FreeDriveLevel
             d.UnloadBtn = panels.UnloadBtn;
             d.Map = panels.Map.Require<Minimap>();
             d.tasks = tasks;
-            d.sceneName = SceneName;
+            d.sceneName = SceneNames.FreeDrive;
         });
         next.OnClick.Bind(drive, nameof(FreeDrive.btnNextVehicle));
     }

@@ -2,7 +2,7 @@ using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 
-namespace Buildyard.Game.Content;
+namespace Buildyard.Game.Shell;
 
 /// <summary>
 /// Dresses a level button for its state: an open level shows its vehicle in colour, a locked one (button switched
@@ -17,6 +17,7 @@ public sealed class LevelButtonLook : Behaviour
     [SceneRef] public Image picture = null!;
     [SceneRef] public Text number = null!;
     [SceneRef] public Sprite colourPicture = null!;
+    [SceneRef] public Sprite greyPicture = null!;
     public Color numberColour = Color.Black;
 
     private bool? _shownLocked;
@@ -29,7 +30,7 @@ public sealed class LevelButtonLook : Behaviour
             return;
         }
         _shownLocked = locked;
-        picture.Sprite = locked ? VehiclePictures.Greyed(colourPicture) : colourPicture;
+        picture.Sprite = locked ? greyPicture : colourPicture;
         number.Color = locked ? LockedNumber : numberColour;
     }
 }
