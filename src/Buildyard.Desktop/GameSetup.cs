@@ -77,7 +77,7 @@ public sealed class GameSetup : IDisposable
         {
             world.App.UrlOpener = OpenInBrowser;
         }
-        if (o.Level is > GamePlayScreen.LevelCount)
+        if (o.Level > LevelDefinitions.Count)
         {
             // Beyond the ten: the free-drive test level, which leaves the stored progress alone.
             world.Scenes.Load(SceneNames.FreeDrive);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content;
@@ -24,7 +25,7 @@ public static class LevelSelectionScreen
         var root = w.Create("LevelSelection", canvas);
         var selection = root.Add<LevelSelection>(s => s.lockSprite = VehiclePictures.LockBadge);
         var grid = UiKit.Element(w, "Grid", canvas, new Vector2(0.5f, 0.5f), new Vector2(Columns * 210 - 20, 2 * 200 - 20), new Vector2(0, 40));
-        int count = GamePlayScreen.LevelCount;
+        int count = LevelDefinitions.Count;
         var buttons = new Button[count];
         for (int i = 0; i < count; i++)
         {
@@ -39,7 +40,7 @@ public static class LevelSelectionScreen
             // Locked tiles turn a cool light grey, not dark: the greyed vehicle and the badge carry the message.
             var button = b.Add<Button>(btn => btn.DisabledColor = new Color(0.8f, 0.84f, 0.9f, 1f));
             button.OnClick.Bind(selection, nameof(LevelSelection.btnSelectLevel), level);
-            var colour = VehiclePictures.ForLevel(level);
+            var colour = LevelDefinitions.Of(level).Picture;
             var picture = UiKit.Icon(w, "Picture", b, colour, new Vector2(0.5f, 1f), new Vector2(150, 110), Color.White,
                 new Vector2(0, -12));
             var number = UiKit.Label(w, "Number", b, level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0f), new Vector2(70, 56), 46f,

@@ -4,6 +4,7 @@ using Buildyard.Engine.Input;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Shell;
 
@@ -45,7 +46,7 @@ public sealed class LevelFlowTests
     public void Completing_unlocks_the_next_level_only_from_the_highest_and_never_past_the_last(int level, int unlocked, int after, bool nextShown)
     {
         var g = new Game(level, unlocked);
-        Assert.Equal(GamePlayScreen.LevelCount, g.Gm.levelManager!.Levels.Length);
+        Assert.Equal(LevelDefinitions.Count, g.Gm.levelManager!.Levels.Length);
         Assert.False(g.Gm.pnPleaseWait.ActiveSelf);
 
         g.Gm.LevelComplete();
@@ -171,7 +172,7 @@ public sealed class LevelFlowTests
         var g = new Game(4, 4);
         var mission = g.World.FindOfType<MissionUI>()!;
         Assert.True(mission.panelMission.ActiveSelf);
-        Assert.Equal(GamePlayHud.Briefings[3], mission.txtMission.Value);
+        Assert.Equal(LevelDefinitions.Of(4).Briefing, mission.txtMission.Value);
         mission.btnCloseBriefing();
         Assert.False(mission.panelMission.ActiveSelf);
         mission.btnOpenBriefing();

@@ -5,6 +5,7 @@ using Buildyard.Engine.Input;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Level;
@@ -41,11 +42,11 @@ public sealed class MenuTests
             Assert.Equal(!open, lockMark.ActiveSelf);
             // Locked tiles show their vehicle greyed, open ones in colour.
             var picture = levels[i].Object.FindChild("Picture")!.Get<Image>()!.Sprite;
-            Assert.Equal(open, picture == VehiclePictures.ForLevel(i + 1));
+            Assert.Equal(open, picture == LevelDefinitions.Of(i + 1).Picture);
             if (!open)
             {
                 Assert.Same(selection.lockSprite, lockMark.Get<Image>()!.Sprite);
-                Assert.Same(VehiclePictures.Greyed(VehiclePictures.ForLevel(i + 1)), picture);
+                Assert.Same(VehiclePictures.Greyed(LevelDefinitions.Of(i + 1).Picture), picture);
             }
         }
         if (reacting < 10)

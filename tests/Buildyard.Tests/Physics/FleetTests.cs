@@ -5,6 +5,7 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Physics;
@@ -20,7 +21,7 @@ public sealed class FleetTests
         var host = new HeadlessHost(world);
         host.RunFor(0.5f);
         var fleet = world.FindAllOfType<VehicleController>(includeInactive: true);
-        Assert.Equal(GamePlayScreen.LevelCount, fleet.Count);
+        Assert.Equal(LevelDefinitions.Count, fleet.Count);
         var problems = new List<string>();
         for (int n = 0; n < fleet.Count; n++)
         {
