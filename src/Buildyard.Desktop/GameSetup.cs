@@ -77,16 +77,16 @@ public sealed class GameSetup : IDisposable
         {
             world.App.UrlOpener = OpenInBrowser;
         }
-        if (o.Level is > GamePlayScreen.LevelCount)
+        if (o.Level > LevelDefinitions.Count)
         {
             // Beyond the ten: the free-drive test level, which leaves the stored progress alone.
-            world.Scenes.Load(FreeDriveLevel.SceneName);
+            world.Scenes.Load(SceneNames.FreeDrive);
         }
         else if (o.Level is { } level)
         {
             // Development start: skip the menus and play the level straight away.
             Preferences.Instance.Level = level;
-            world.Scenes.Load(BuildyardGame.GamePlay);
+            world.Scenes.Load(SceneNames.GamePlay);
         }
         var runner = script == null ? null : new ScriptRunner(script, world);
         return new GameSetup(world, sinks, folder, runner);

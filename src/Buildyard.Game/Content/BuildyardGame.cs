@@ -1,17 +1,13 @@
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content;
 
 /// <summary>Makes the game's world: every scene registered in build order, the first one requested.</summary>
 public static class BuildyardGame
 {
-    public const string MainMenu = "MainMenu";
-    public const string LevelSelection = "LevelSelection";
-    public const string LoadingScene = "LoadingScene";
-    public const string GamePlay = "GamePlay";
-
     /// <param name="store">The progress store; an in-memory one when null.</param>
     /// <param name="settings">The maker's servers; the defaults when null.</param>
     public static World Create(PreferenceStore? store = null, GameSettings? settings = null)
@@ -23,12 +19,12 @@ public static class BuildyardGame
         // Build order matters: the consent screen hands over to the scene after it.
         world.Scenes.Register(ConsentScreen.Name, w => ConsentScreen.Build(w, settings));
         world.Scenes.Register(SplashScreen.Name, SplashScreen.Build);
-        world.Scenes.Register(MainMenu, MainMenuScreen.Build);
-        world.Scenes.Register(LevelSelection, LevelSelectionScreen.Build);
-        world.Scenes.Register(LoadingScene, LoadingScreen.Build);
-        world.Scenes.Register(GamePlay, GamePlayScreen.Build);
+        world.Scenes.Register(SceneNames.MainMenu, MainMenuScreen.Build);
+        world.Scenes.Register(SceneNames.LevelSelection, LevelSelectionScreen.Build);
+        world.Scenes.Register(SceneNames.LoadingScene, LoadingScreen.Build);
+        world.Scenes.Register(SceneNames.GamePlay, GamePlayScreen.Build);
         // Outside the level flow: the free-drive test level (the desktop's --level 11).
-        world.Scenes.Register(Levels.FreeDriveLevel.SceneName, Levels.FreeDriveLevel.Build);
+        world.Scenes.Register(SceneNames.FreeDrive, Levels.FreeDriveLevel.Build);
         world.Scenes.Load(0);
         return world;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Shell;
 using Menu = Buildyard.Game.Content.Theme.Menu;
@@ -26,21 +27,6 @@ public static class GamePlayHud
         ("Pause", "Esc"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
-    ];
-
-    /// <summary>The briefing of each level, index L - 1.</summary>
-    public static readonly string[] Briefings =
-    [
-        "It's a birthday party! Then drive the backhoe to the builders' yard before the time runs out and park on the marked spot.",
-        "Talk to the builder, then follow his loader to the building plot and choose how big the house will be.",
-        "Carry the rods to the building site, then drag each rod onto its glowing spot.",
-        "Sweep the road to the site: brush up the rubbish and the dust on the way. Mind the bridge!",
-        "Drive the concrete mixer to the site, park it and pour concrete into every foundation.",
-        "Clear the plot with the bulldozer: push the dirt piles away. Set the blade height with the slider.",
-        "Lift the pallets of bricks in the warehouse and bring them to the lorry bay.",
-        "Drill the holes for the pillars at the marked spots, then set up the pillars.",
-        "Build the walls and the roof: drag each part onto its place.",
-        "Drive to the finished house and paint it in your favourite colours!",
     ];
 
     public static GameManager Build(World w, LevelManager levelManager)
@@ -76,7 +62,7 @@ public static class GamePlayHud
         {
             m.txtMission = txt;
             m.panelMission = panel;
-            m.missions = Briefings;
+            m.missions = [.. LevelDefinitions.All.Select(l => l.Briefing)];
         });
         close.OnClick.Bind(mission, nameof(MissionUI.btnCloseBriefing));
         open.OnClick.Bind(mission, nameof(MissionUI.btnOpenBriefing));

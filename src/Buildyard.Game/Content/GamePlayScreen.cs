@@ -10,17 +10,16 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public static class GamePlayScreen
 {
-    public const int LevelCount = 10;
-
     public static void Build(World w)
     {
-        // The town, the ten vehicles with their cameras, and their driving and tool controls.
+        // The town, each level's vehicle with its camera, and their driving and tool controls.
         var play = GamePlayWorld.Build(w);
+        var definitions = LevelDefinitions.All;
         var levelsRoot = w.Create("Levels");
         var spawnsRoot = w.Create("PlayerSpawns");
-        var levels = new SceneObject[LevelCount];
-        var spawns = new SceneObject[LevelCount];
-        for (int i = 0; i < LevelCount; i++)
+        var levels = new SceneObject[definitions.Count];
+        var spawns = new SceneObject[definitions.Count];
+        for (int i = 0; i < definitions.Count; i++)
         {
             int level = i + 1;
             levels[i] = w.Create("Level " + level, levelsRoot, active: false);
@@ -45,15 +44,10 @@ public static class GamePlayScreen
         var gm = GamePlayHud.Build(w, levelManager);
 
         // Each level's content under its root: its start, its volumes and its task.
-        Action<LevelKit>[] builders =
-        [
-            Level1.Build, Level2.Build, Level3.Build, Level4.Build, Level5.Build,
-            Level6.Build, Level7.Build, Level8.Build, Level9.Build, Level10.Build,
-        ];
         var timer = gm.pnGamePlay.FindChild("Timer")!;
-        for (int i = 0; i < LevelCount; i++)
+        for (int i = 0; i < definitions.Count; i++)
         {
-            builders[i](new LevelKit(w, play, levels[i], i + 1, timer));
+            definitions[i].Build(new LevelKit(w, play, levels[i], i + 1, timer));
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 using Menu = Buildyard.Game.Content.Theme.Menu;
 
@@ -25,7 +26,7 @@ public static class LevelSelectionScreen
         var root = w.Create("LevelSelection", canvas);
         var selection = root.Add<LevelSelection>(s => s.lockSprite = VehiclePictures.LockBadge);
         var grid = Widgets.Element(canvas, "Grid", Anchor.Center, new Vector2(Columns * 210 - 20, 2 * 200 - 20), new Vector2(0, 40));
-        int count = GamePlayScreen.LevelCount;
+        int count = LevelDefinitions.Count;
         var buttons = new Button[count];
         for (int i = 0; i < count; i++)
         {
@@ -35,7 +36,7 @@ public static class LevelSelectionScreen
             // Locked tiles turn a cool light grey, not dark: the greyed vehicle and the badge carry the message.
             var button = b.Add<Button>(btn => btn.DisabledColor = Menu.LockedTile);
             button.OnClick.Bind(selection, nameof(LevelSelection.btnSelectLevel), level);
-            var colour = VehiclePictures.ForLevel(level);
+            var colour = LevelDefinitions.Of(level).Picture;
             var picture = Widgets.Icon(b, "Picture", colour, new Vector2(150, 110), Color.White, new Vector2(0, -12), Anchor.Bottom);
             var number = Widgets.Label(b, "Number", level.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new Vector2(70, 56),
                 new Vector2(10, 4), 46f, Menu.Ink, TextAlign.Left, bold: true);
@@ -53,7 +54,9 @@ public static class LevelSelectionScreen
                 l.picture = picture;
                 l.number = number;
                 l.colourPicture = colour;
+                l.greyPicture = VehiclePictures.Greyed(colour);
                 l.numberColour = Menu.Ink;
+                l.lockedNumberColour = Menu.LockedNumber;
             });
             buttons[i] = button;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content;
 

@@ -1,3 +1,5 @@
+using Buildyard.Game.Level;
+
 namespace Buildyard.Game.Content;
 
 /// <summary>
@@ -6,17 +8,14 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public static class ToolSticks
 {
-    /// <summary>The right stick's axes as the desktop host feeds them.</summary>
-    public const string Horizontal = "ToolHorizontal", Vertical = "ToolVertical";
-
     public static void Add(VehiclePanels panels)
     {
         panels.ExcavatorControls.Add<ToolStick>(s => s.bindings =
         [
-            new ToolStickBinding(Horizontal, "ExcvatorBody"),
-            new ToolStickBinding(Vertical, "ExcvatorArm"),
+            new ToolStickBinding(ToolStick.Horizontal, "ExcvatorBody"),
+            new ToolStickBinding(ToolStick.Vertical, "ExcvatorArm"),
         ]);
-        panels.PalletControlls.Add<ToolStick>(s => s.bindings = [new ToolStickBinding(Vertical, "PalletHand")]);
+        panels.PalletControlls.Add<ToolStick>(s => s.bindings = [new ToolStickBinding(ToolStick.Vertical, "PalletHand")]);
         panels.BuildozerControls.Add<ToolStick>(s => s.slider = panels.BuildozerSlider);
     }
 }

@@ -64,20 +64,6 @@ public static class VehiclePictures
         R(0.2f, 0.36f, 0.3f, 0.48f, Blue),
         E(0.14f, 0.6f, 0.34f, 0.86f, Dark), E(0.64f, 0.6f, 0.84f, 0.86f, Dark));
 
-    /// <summary>The picture on level button <paramref name="level"/> (1-based), matching the vehicle it hands over.</summary>
-    public static Sprite ForLevel(int level) => level switch
-    {
-        1 or 2 => Backhoe,
-        3 => RodCarrier,
-        4 => RoadCleaner,
-        5 => Mixer,
-        6 => Bulldozer,
-        7 => PalletJack,
-        8 => DrillRig,
-        9 => Crane,
-        _ => Pickup,
-    };
-
     /// <summary>
     /// The same picture in soft greys, for a locked level: each shape keeps its lightness, washed towards the
     /// locked tile's colour so the vehicle reads as "not yet" rather than gone.

@@ -1,7 +1,6 @@
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Timing;
 using Buildyard.Game.Ads;
-using Buildyard.Game.Content;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Level;
@@ -78,7 +77,7 @@ public sealed class GameManager : Behaviour
     public void btn_Replay()
     {
         pnPleaseWait.SetActive(true);
-        World.Scenes.Load(BuildyardGame.LoadingScene);
+        World.Scenes.Load(SceneNames.LoadingScene);
     }
 
     public void btn_Next()
@@ -90,7 +89,7 @@ public sealed class GameManager : Behaviour
             prefs.Level = level + 1;
         }
         pnPleaseWait.SetActive(true);
-        World.Scenes.Load(BuildyardGame.LoadingScene);
+        World.Scenes.Load(SceneNames.LoadingScene);
     }
 
     public void btn_moreFun()
@@ -133,7 +132,7 @@ public sealed class GameManager : Behaviour
     {
         pnPleaseWait.SetActive(true);
         yield return Wait.Seconds(0.5f);
-        World.Scenes.Load(BuildyardGame.MainMenu);
+        World.Scenes.Load(SceneNames.MainMenu);
     }
 
     private IEnumerator<Wait> delayPAuseAdd()

@@ -1,7 +1,6 @@
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Timing;
 using Buildyard.Engine.UI;
-using Buildyard.Game.Content;
 
 namespace Buildyard.Game.Shell;
 
@@ -44,11 +43,11 @@ public sealed class LevelSelection : Behaviour
         StartSequence(nameof(LoadLoading));
     }
 
-    public void btn_back() => World.Scenes.Load(BuildyardGame.MainMenu);
+    public void btn_back() => World.Scenes.Load(SceneNames.MainMenu);
 
     private IEnumerator<Wait> LoadLoading()
     {
         yield return Wait.Seconds(0f);
-        World.Scenes.Load(BuildyardGame.LoadingScene);
+        World.Scenes.Load(SceneNames.LoadingScene);
     }
 }

@@ -1,7 +1,6 @@
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Ads;
-using Buildyard.Game.Content;
 
 namespace Buildyard.Game.Shell;
 
@@ -28,7 +27,7 @@ public sealed class MainMenuUI : Behaviour
     {
         PlaySound();
         TemporaryLoading.SetActive(true);
-        World.Scenes.Load(BuildyardGame.LevelSelection);
+        World.Scenes.Load(SceneNames.LevelSelection);
     }
 
     public void PlaySound()

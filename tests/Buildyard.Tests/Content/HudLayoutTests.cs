@@ -6,6 +6,7 @@ using Buildyard.Game.Content;
 using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Content;
 
@@ -28,13 +29,13 @@ public sealed class HudLayoutTests
         world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
         if (level == FreeDriveLevel.LevelNumber)
         {
-            world.Scenes.Load(FreeDriveLevel.SceneName);
+            world.Scenes.Load(SceneNames.FreeDrive);
         }
         else
         {
             world.Store.SetInt("level", level);
             world.Store.SetInt("levelUnlock", level);
-            world.Scenes.Load(BuildyardGame.GamePlay);
+            world.Scenes.Load(SceneNames.GamePlay);
         }
         var host = new HeadlessHost(world);
         host.RunFrames(3);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Buildyard.Engine.Ads;
-using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
@@ -9,81 +7,46 @@ using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
-using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Content;
 
 /// <summary>The ten levels of the gameplay scene as the level selection starts them.</summary>
 public sealed class LevelsTests
 {
-    private sealed class Game
+    /// <summary>The scripts each level's destination and task are made of (found on or under its root).</summary>
+    private static readonly Dictionary<int, Type[]> Scripts = new()
     {
-        public Game(int level)
+        [1] = [typeof(L1Parking), typeof(TextGenrator), typeof(CountDownTimer)],
+        [2] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO), typeof(CountDownTimer)],
+        [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
+        [4] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
+        [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
+        [6] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
+        [7] = [typeof(L1Parking), typeof(LevelDeliveryZone)],
+        [8] = [typeof(L1Parking), typeof(LevelDrillHoles), typeof(WaterFallGO)],
+        [9] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
+        [10] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
+    };
+
+    /// <summary>Every level of the game, with the scripts it is known to be made of.</summary>
+    public static TheoryData<int, Type[]> LevelScripts
+    {
+        get
         {
-            World = BuildyardGame.Create();
-            World.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
-            World.Store.SetInt("level", level);
-            World.Store.SetInt("levelUnlock", level);
-            World.Scenes.Load(BuildyardGame.GamePlay);
-            Host = new HeadlessHost(World);
-            Host.RunFrames(3);
-            Level = level;
-            Root = World.FindOfType<LevelManager>()!.Levels[level - 1];
-            Car = World.FindOfType<VehicleManager>()!.Cars[level - 1];
-        }
-
-        public World World { get; }
-        public HeadlessHost Host { get; }
-        public int Level { get; }
-        public SceneObject Root { get; }
-        public SceneObject Car { get; }
-        public VehicleController Controller => Car.Require<VehicleController>();
-        public GameManager Manager => GameManager.Instance!;
-
-        public void Hold(Key key, float seconds)
-        {
-            World.Input.SetKey(key, true);
-            Host.RunFor(seconds);
-            World.Input.SetKey(key, false);
-        }
-
-        /// <summary>Drives through the waypoints and stops there; fails if they are not all reached in time.</summary>
-        public void DriveThrough(float maxSeconds, params Vector3[] waypoints) => DriveThrough(maxSeconds, Controller.MaxSpeed - 1f, 5f, waypoints);
-
-        public void DriveThrough(float maxSeconds, float cruise, float reach, params Vector3[] waypoints)
-        {
-            var pilot = new Autopilot(Controller, waypoints) { CruiseSpeed = cruise, TurnSpeed = MathF.Min(4f, cruise * 0.6f), ReachDistance = reach };
-            Host.BeforeFrame = pilot.Drive;
-            bool arrived = Host.RunUntil(() => pilot.Arrived || Manager.isCompleted || Manager.isOver, maxSeconds);
-            Host.BeforeFrame = null;
-            foreach (var k in new[] { Key.W, Key.A, Key.D, Key.Space })
+            var data = new TheoryData<int, Type[]>();
+            for (int level = 1; level <= LevelDefinitions.Count; level++)
             {
-                World.Input.SetKey(k, false);
+                data.Add(level, Scripts.GetValueOrDefault(level, []));
             }
-            Assert.True(arrived && !Manager.isOver, $"level {Level}: stopped at {Car.Transform.Position}, waypoint {pilot.Next}, t {World.Clock.Time}, over {Manager.isOver}, won {Manager.isCompleted}: " + string.Join(" / ", World.Log.Lines.TakeLast(6)));
+            return data;
         }
     }
-
-    /// <summary>The scripts each level's destination and task are made of (found on or under its root).</summary>
-    public static TheoryData<int, Type[]> LevelScripts => new()
-    {
-        { 1, [typeof(L1Parking), typeof(TextGenrator), typeof(CountDownTimer)] },
-        { 2, [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO), typeof(CountDownTimer)] },
-        { 3, [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(LevelPartsWatcher), typeof(WaterFallGO)] },
-        { 4, [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)] },
-        { 5, [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(WaterFallGO)] },
-        { 6, [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)] },
-        { 7, [typeof(L1Parking), typeof(LevelDeliveryZone)] },
-        { 8, [typeof(L1Parking), typeof(LevelDrillHoles), typeof(WaterFallGO)] },
-        { 9, [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)] },
-        { 10, [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)] },
-    };
 
     [Theory]
     [MemberData(nameof(LevelScripts))]
     public void Each_level_starts_its_vehicle_upright_on_the_road_with_its_volumes_and_no_stand_in_panel(int level, Type[] scripts)
     {
-        var g = new Game(level);
+        var g = new GamePlayRun(level);
         var levels = g.World.FindOfType<LevelManager>()!.Levels;
         Assert.All(levels, r => Assert.Equal(r == g.Root, r.ActiveSelf));
         Assert.False(g.World.FindAny("TestTask")!.ActiveSelf);
@@ -92,6 +55,8 @@ public sealed class LevelsTests
         {
             Assert.True(Under(g.Root, type).Any(), $"level {level} has no {type.Name}");
         }
+        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher) }.Any(t => Under(g.Root, t).Any()),
+            $"level {level} has nothing that completes it");
         // Every destination volume has its marker first and a trigger to be entered.
         foreach (var b in Under(g.Root, typeof(L1Parking)).Concat(Under(g.Root, typeof(ConstrSitePlace))).Concat(Under(g.Root, typeof(UnloadParking))))
         {
@@ -114,7 +79,7 @@ public sealed class LevelsTests
     [Fact]
     public void Level_1_drives_from_home_through_the_checkpoints_into_the_yard_bay_before_the_time_runs_out()
     {
-        var g = new Game(1);
+        var g = new GamePlayRun(1);
         Assert.True(g.World.FindAny("Timer")!.ActiveSelf);
         g.DriveThrough(150f,
             new Vector3(-70f, 0f, 2f), new Vector3(-4f, 0f, 2f), new Vector3(-2f, 0f, -12f), new Vector3(-2f, 0f, -56f),
@@ -135,7 +100,7 @@ public sealed class LevelsTests
     [Fact]
     public void A_checkpoint_types_its_line_once_however_many_of_the_vehicles_colliders_pass_through_it()
     {
-        var g = new Game(1);
+        var g = new GamePlayRun(1);
         var first = g.World.FindAny("Checkpoint park")!.Require<TextGenrator>();
         g.Hold(Key.W, 2.2f);
         g.Host.RunFor(first.String.Length * 0.25f + 0.5f);
@@ -146,7 +111,7 @@ public sealed class LevelsTests
     [Fact]
     public void Level_4_sweeps_the_street_with_the_brush_on_crosses_the_bridge_and_finishes_at_the_plot()
     {
-        var g = new Game(4);
+        var g = new GamePlayRun(4);
         var litter = g.World.FindAny("Litter")!;
         int before = litter.Transform.ChildCount;
         Assert.True(g.World.UI.Click("StartCleaning"));
@@ -160,7 +125,7 @@ public sealed class LevelsTests
     [Fact]
     public void Level_7_lifts_both_pallets_sets_them_down_by_the_lorry_and_parks_at_its_bay()
     {
-        var g = new Game(7);
+        var g = new GamePlayRun(7);
         var zone = g.World.FindOfType<LevelDeliveryZone>()!;
         var jack = g.Car.Require<PalletJack>();
         var bay = g.World.FindAny("Lorry bay parking")!;
@@ -202,7 +167,7 @@ public sealed class LevelsTests
     [Fact]
     public void Level_5_parks_the_mixer_by_the_footing_pours_while_backing_over_every_place_and_completes()
     {
-        var g = new Game(5);
+        var g = new GamePlayRun(5);
         g.DriveThrough(120f, new Vector3(72f, 0f, -8f), new Vector3(82f, 0f, -2f), new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f),
             new Vector3(204f, 0f, -4f), new Vector3(212f, 0f, -16f));
         var park = g.World.FindOfType<UnloadParking>()!;
@@ -222,7 +187,7 @@ public sealed class LevelsTests
     [Fact]
     public void Level_3_delivers_the_rods_to_the_site_and_the_rod_task_opens_and_ends_the_level()
     {
-        var g = new Game(3);
+        var g = new GamePlayRun(3);
         Assert.True(g.World.FindAny("Rods")!.ActiveSelf);
         g.DriveThrough(120f, new Vector3(3f, 0f, -8f), new Vector3(12f, 0f, -2f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f),
             new Vector3(190f, 0f, 0f));
@@ -245,7 +210,7 @@ public sealed class LevelsTests
     [MemberData(nameof(ParkingDrives))]
     public void The_drive_along_the_marked_route_parks_and_completes_the_level(int level, Vector3[] route)
     {
-        var g = new Game(level);
+        var g = new GamePlayRun(level);
         g.DriveThrough(120f, route);
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"level {level}: not parked at {g.Car.Transform.Position}");
         Assert.False(g.Manager.isOver);
@@ -255,7 +220,7 @@ public sealed class LevelsTests
     [Fact]
     public void Level_6_pushes_each_dirt_pile_through_its_checkpoint_and_drives_out_through_the_finish()
     {
-        var g = new Game(6);
+        var g = new GamePlayRun(6);
         var piles = g.World.FindAny("Dirt piles")!;
         var start = Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position).ToArray();
         g.DriveThrough(150f, 4.5f, 3f,
@@ -274,7 +239,7 @@ public sealed class LevelsTests
     [Fact]
     public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_opens_the_parking()
     {
-        var g = new Game(8);
+        var g = new GamePlayRun(8);
         var holes = g.World.FindOfType<LevelDrillHoles>()!;
         var park = g.World.FindAny("Rig parking")!;
         Assert.False(park.ActiveSelf);
@@ -293,7 +258,7 @@ public sealed class LevelsTests
         Place(g, park.Transform.Position);
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));
 
-        static void Place(Game g, Vector3 at)
+        static void Place(GamePlayRun g, Vector3 at)
         {
             g.Car.Transform.Position = at + new Vector3(0f, 0.05f, 0f);
             g.Car.Transform.Rotation = Quaternion.Identity;

@@ -1,58 +1,21 @@
 using System.Numerics;
-using Buildyard.Engine.Ads;
-using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
-using Buildyard.Engine.Scenes;
-using Buildyard.Game.Content;
-using Buildyard.Game.Level;
+using Buildyard.Game.Content.Levels;
 
 namespace Buildyard.Tests.Content;
 
 /// <summary>Each level's vehicle in the real gameplay scene: handed over, driven with the keys, worked.</summary>
 public sealed class VehicleFleetTests
 {
-    private sealed class Game
-    {
-        public Game(int level)
-        {
-            World = BuildyardGame.Create();
-            World.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
-            World.Store.SetInt("level", level);
-            World.Scenes.Load(BuildyardGame.GamePlay);
-            Host = new HeadlessHost(World);
-            Host.RunFrames(2);
-            Car = World.FindOfType<VehicleManager>()!.Cars[level - 1];
-        }
-
-        public World World { get; }
-        public HeadlessHost Host { get; }
-        public SceneObject Car { get; }
-        public VehicleController Controller => Car.Require<VehicleController>();
-
-        public void Hold(Key key, float seconds)
-        {
-            World.Input.SetKey(key, true);
-            Host.RunFor(seconds);
-            World.Input.SetKey(key, false);
-        }
-    }
+    public static TheoryData<int> EveryLevel => [.. Enumerable.Range(1, LevelDefinitions.Count)];
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EveryLevel))]
     public void The_levels_vehicle_settles_on_its_wheels_and_drives_forward_upright(int level)
     {
-        var g = new Game(level);
+        var g = new GamePlayRun(level);
         Assert.True(g.Controller.ControlEnabled);
         Assert.Equal(RigidbodyConstraints.None, g.Car.Require<Rigidbody>().Constraints);
         g.Host.RunFor(1.5f);
@@ -71,9 +34,9 @@ public sealed class VehicleFleetTests
     [Fact]
     public void The_excavator_keys_work_the_driven_loader_and_leave_the_parked_ones_still()
     {
-        var g = new Game(1);
+        var g = new GamePlayRun(1);
         var arm = g.Car.FindChild("Tool/Backhoe/Swing/Boom")!.Transform;
-        var parked = g.World.FindOfType<VehicleManager>()!.Cars[1].FindChild("Tool/Backhoe/Swing/Boom")!.Transform;
+        var parked = g.CarOf(2).FindChild("Tool/Backhoe/Swing/Boom")!.Transform;
         var before = (arm.LocalRotation, parked.LocalRotation);
         Assert.True(g.World.FindAny("ExcavatorControls")!.ActiveSelf);
         g.Hold(Key.I, 1f);

@@ -6,6 +6,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content;
 using Buildyard.Game.Mechanisms;
+using Buildyard.Game.Shell;
 using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Content;
@@ -160,7 +161,7 @@ public sealed class VehicleToolTests
         var world = BuildyardGame.Create();
         world.Ads.Settings = Buildyard.Engine.Ads.AdSettings.Instant(Buildyard.Engine.Ads.AdFillPolicy.Never);
         world.Store.SetInt("level", level);
-        world.Scenes.Load(BuildyardGame.GamePlay);
+        world.Scenes.Load(SceneNames.GamePlay);
         var host = new Buildyard.Engine.Hosting.HeadlessHost(world);
         host.RunFrames(3);
         var car = world.FindOfType<Buildyard.Game.Level.VehicleManager>()!.Cars[level - 1];

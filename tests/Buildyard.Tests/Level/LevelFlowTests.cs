@@ -4,6 +4,7 @@ using Buildyard.Engine.Input;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Shell;
 
@@ -21,7 +22,7 @@ public sealed class LevelFlowTests
             World.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
             World.Store.SetInt("level", level);
             World.Store.SetInt("levelUnlock", unlocked);
-            World.Scenes.Load(BuildyardGame.GamePlay);
+            World.Scenes.Load(SceneNames.GamePlay);
             Host = new HeadlessHost(World);
             Host.Frame();
             Host.Frame();
@@ -45,7 +46,7 @@ public sealed class LevelFlowTests
     public void Completing_unlocks_the_next_level_only_from_the_highest_and_never_past_the_last(int level, int unlocked, int after, bool nextShown)
     {
         var g = new Game(level, unlocked);
-        Assert.Equal(GamePlayScreen.LevelCount, g.Gm.levelManager!.Levels.Length);
+        Assert.Equal(LevelDefinitions.Count, g.Gm.levelManager!.Levels.Length);
         Assert.False(g.Gm.pnPleaseWait.ActiveSelf);
 
         g.Gm.LevelComplete();
@@ -67,7 +68,7 @@ public sealed class LevelFlowTests
         Assert.Equal(stored, g.Prefs.Level);
         Assert.True(g.Gm.pnPleaseWait.ActiveSelf);
         g.Host.Frame();
-        Assert.Equal(BuildyardGame.LoadingScene, g.Scene);
+        Assert.Equal(SceneNames.LoadingScene, g.Scene);
     }
 
     [Fact]
@@ -141,10 +142,10 @@ public sealed class LevelFlowTests
         Assert.Equal(1f, g.World.Clock.TimeScale);
         Assert.True(g.Gm.pnPleaseWait.ActiveSelf);
         g.Host.RunFor(0.45f);
-        Assert.Equal(BuildyardGame.GamePlay, g.Scene);
+        Assert.Equal(SceneNames.GamePlay, g.Scene);
         g.Host.RunFor(0.1f);
         g.Host.Frame();
-        Assert.Equal(BuildyardGame.MainMenu, g.Scene);
+        Assert.Equal(SceneNames.MainMenu, g.Scene);
     }
 
     [Fact]
@@ -171,7 +172,7 @@ public sealed class LevelFlowTests
         var g = new Game(4, 4);
         var mission = g.World.FindOfType<MissionUI>()!;
         Assert.True(mission.panelMission.ActiveSelf);
-        Assert.Equal(GamePlayHud.Briefings[3], mission.txtMission.Value);
+        Assert.Equal(LevelDefinitions.Of(4).Briefing, mission.txtMission.Value);
         mission.btnCloseBriefing();
         Assert.False(mission.panelMission.ActiveSelf);
         mission.btnOpenBriefing();
@@ -183,17 +184,17 @@ public sealed class LevelFlowTests
     {
         var world = BuildyardGame.Create();
         world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Always);
-        world.Scenes.Load(BuildyardGame.MainMenu);
+        world.Scenes.Load(SceneNames.MainMenu);
         var host = new HeadlessHost(world);
         host.RunFor(0.1f);
         Assert.True(world.Ads.Screen.Banner!.Visible);
-        world.Scenes.Load(BuildyardGame.GamePlay);
+        world.Scenes.Load(SceneNames.GamePlay);
         host.RunFor(0.1f);
         Assert.False(world.Ads.Screen.Banner.Visible);
         // The first request of sequence 0 is skipped; the next entry shows an ad.
         Assert.Equal(0, world.Ads.Screen.ShownCount);
         GameManager.Instance!.btn_Replay();
-        host.RunUntil(() => world.Scenes.CurrentName == BuildyardGame.GamePlay && world.Scenes.LoadCount > 3, 5f);
+        host.RunUntil(() => world.Scenes.CurrentName == SceneNames.GamePlay && world.Scenes.LoadCount > 3, 5f);
         host.RunFor(0.1f);
         Assert.Equal(1, world.Ads.Screen.ShownCount);
     }
@@ -242,10 +243,10 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(true, null, "Next", BuildyardGame.LoadingScene)]
-    [InlineData(true, Key.Left, "Replay", BuildyardGame.LoadingScene)]
-    [InlineData(false, null, "Replay", BuildyardGame.LoadingScene)]
-    [InlineData(false, Key.Left, "MainMenu", BuildyardGame.MainMenu)]
+    [InlineData(true, null, "Next", SceneNames.LoadingScene)]
+    [InlineData(true, Key.Left, "Replay", SceneNames.LoadingScene)]
+    [InlineData(false, null, "Replay", SceneNames.LoadingScene)]
+    [InlineData(false, Key.Left, "MainMenu", SceneNames.MainMenu)]
     public void The_end_panels_work_with_arrows_and_enter(bool won, Key? move, string focused, string scene)
     {
         var g = new Game(1, 1);

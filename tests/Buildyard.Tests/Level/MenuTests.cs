@@ -5,6 +5,7 @@ using Buildyard.Engine.Input;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Level;
@@ -29,7 +30,7 @@ public sealed class MenuTests
     [InlineData(25, 10)]
     public void Only_unlocked_levels_react_and_locked_ones_show_the_lock(int unlocked, int reacting)
     {
-        var (world, _) = Enter(BuildyardGame.LevelSelection, unlocked);
+        var (world, _) = Enter(SceneNames.LevelSelection, unlocked);
         var selection = world.FindOfType<LevelSelection>()!;
         var levels = selection.levels;
         Assert.Equal(10, levels.Length);
@@ -41,11 +42,11 @@ public sealed class MenuTests
             Assert.Equal(!open, lockMark.ActiveSelf);
             // Locked tiles show their vehicle greyed, open ones in colour.
             var picture = levels[i].Object.FindChild("Picture")!.Get<Image>()!.Sprite;
-            Assert.Equal(open, picture == VehiclePictures.ForLevel(i + 1));
+            Assert.Equal(open, picture == LevelDefinitions.Of(i + 1).Picture);
             if (!open)
             {
                 Assert.Same(selection.lockSprite, lockMark.Get<Image>()!.Sprite);
-                Assert.Same(VehiclePictures.Greyed(VehiclePictures.ForLevel(i + 1)), picture);
+                Assert.Same(VehiclePictures.Greyed(LevelDefinitions.Of(i + 1).Picture), picture);
             }
         }
         if (reacting < 10)
@@ -58,19 +59,19 @@ public sealed class MenuTests
     [Fact]
     public void A_level_button_stores_the_level_and_loads_the_loading_scene_a_frame_later()
     {
-        var (world, host) = Enter(BuildyardGame.LevelSelection, 3);
+        var (world, host) = Enter(SceneNames.LevelSelection, 3);
         Assert.True(world.UI.Click("btnSelectLevel:3"));
         Assert.Equal(3, Preferences.Instance.Level);
         host.Frame();
-        Assert.Equal(BuildyardGame.LevelSelection, world.Scenes.CurrentName);
+        Assert.Equal(SceneNames.LevelSelection, world.Scenes.CurrentName);
         host.Frame();
-        Assert.Equal(BuildyardGame.LoadingScene, world.Scenes.CurrentName);
+        Assert.Equal(SceneNames.LoadingScene, world.Scenes.CurrentName);
     }
 
     [Fact]
     public void Arrows_move_the_focus_and_enter_presses_the_focused_button()
     {
-        var (world, host) = Enter(BuildyardGame.LevelSelection, 10);
+        var (world, host) = Enter(SceneNames.LevelSelection, 10);
         void Press(Key key)
         {
             host.BeforeFrame = w => w.Input.SetKey(key, true);
@@ -91,11 +92,11 @@ public sealed class MenuTests
     [Fact]
     public void Each_main_menu_entry_counts_once_turns_sound_on_and_time_back_to_one()
     {
-        var (world, host) = Enter(BuildyardGame.MainMenu);
+        var (world, host) = Enter(SceneNames.MainMenu);
         int first = Preferences.Instance.RateUs;
         world.Audio.Paused = true;
         world.Clock.TimeScale = 0f;
-        world.Scenes.Load(BuildyardGame.MainMenu);
+        world.Scenes.Load(SceneNames.MainMenu);
         host.Frame();
         host.Frame();
         Assert.Equal(first + 1, Preferences.Instance.RateUs);
@@ -106,16 +107,16 @@ public sealed class MenuTests
         Assert.True(world.UI.Click("btn_Play"));
         Assert.True(world.FindAny("TemporaryLoading")!.ActiveSelf);
         host.Frame();
-        Assert.Equal(BuildyardGame.LevelSelection, world.Scenes.CurrentName);
+        Assert.Equal(SceneNames.LevelSelection, world.Scenes.CurrentName);
     }
 
     [Theory]
-    [InlineData(BuildyardGame.MainMenu, "btn_Play")]
-    [InlineData(BuildyardGame.MainMenu, "btn_RemoveAds")]
-    [InlineData(BuildyardGame.MainMenu, "btn_More_Fun")]
-    [InlineData(BuildyardGame.MainMenu, "btn_rate_Now")]
-    [InlineData(BuildyardGame.LevelSelection, "btnSelectLevel:1")]
-    [InlineData(BuildyardGame.LevelSelection, "btn_back")]
+    [InlineData(SceneNames.MainMenu, "btn_Play")]
+    [InlineData(SceneNames.MainMenu, "btn_RemoveAds")]
+    [InlineData(SceneNames.MainMenu, "btn_More_Fun")]
+    [InlineData(SceneNames.MainMenu, "btn_rate_Now")]
+    [InlineData(SceneNames.LevelSelection, "btnSelectLevel:1")]
+    [InlineData(SceneNames.LevelSelection, "btn_back")]
     public void Every_button_clicks_exactly_once_also_those_that_play_their_own_sound(string scene, string button)
     {
         var (world, _) = Enter(scene);

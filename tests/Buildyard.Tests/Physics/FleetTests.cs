@@ -5,6 +5,7 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Physics;
@@ -16,11 +17,11 @@ public sealed class FleetTests
     {
         var world = BuildyardGame.Create();
         Preferences.Instance.Level = 4;
-        world.Scenes.Load(BuildyardGame.GamePlay);
+        world.Scenes.Load(SceneNames.GamePlay);
         var host = new HeadlessHost(world);
         host.RunFor(0.5f);
         var fleet = world.FindAllOfType<VehicleController>(includeInactive: true);
-        Assert.Equal(GamePlayScreen.LevelCount, fleet.Count);
+        Assert.Equal(LevelDefinitions.Count, fleet.Count);
         var problems = new List<string>();
         for (int n = 0; n < fleet.Count; n++)
         {

@@ -44,7 +44,7 @@ public sealed class SceneFlowTests : IDisposable
         _game.Host.RunFor(4.95f);
         Assert.Equal(SplashScreen.Name, _game.Scene);
         _game.Host.RunFor(0.1f);
-        Assert.Equal(BuildyardGame.MainMenu, _game.Scene);
+        Assert.Equal(SceneNames.MainMenu, _game.Scene);
     }
 
     [Fact]
@@ -79,45 +79,45 @@ public sealed class SceneFlowTests : IDisposable
     public void The_whole_road_from_consent_to_the_chosen_level_and_back_through_loading()
     {
         Consent.OnClickContinueButton();
-        _game.RunUntilScene(BuildyardGame.MainMenu);
+        _game.RunUntilScene(SceneNames.MainMenu);
         _game.Host.Frame();
         Assert.Equal(2, Preferences.Instance.RateUs);
 
         _game.Find<MainMenuUI>().btn_Play();
         _game.Host.Frame();
-        Assert.Equal(BuildyardGame.LevelSelection, _game.Scene);
+        Assert.Equal(SceneNames.LevelSelection, _game.Scene);
 
         _game.Find<LevelSelection>().btnSelectLevel(3);
         Assert.Equal(3, Preferences.Instance.Level);
         _game.Host.Frame();
-        Assert.Equal(BuildyardGame.LevelSelection, _game.Scene);
+        Assert.Equal(SceneNames.LevelSelection, _game.Scene);
         _game.Host.Frame();
-        Assert.Equal(BuildyardGame.LoadingScene, _game.Scene);
+        Assert.Equal(SceneNames.LoadingScene, _game.Scene);
 
         _game.Host.RunFor(1.45f);
-        Assert.Equal(BuildyardGame.LoadingScene, _game.Scene);
+        Assert.Equal(SceneNames.LoadingScene, _game.Scene);
         _game.Host.RunFor(0.1f);
-        Assert.Equal(BuildyardGame.GamePlay, _game.Scene);
+        Assert.Equal(SceneNames.GamePlay, _game.Scene);
         _game.Host.Frame();
         Assert.Equal(3, _game.Find<LevelManager>().curLevel);
         Assert.True(_game.World.FindAny("Level 3")!.ActiveSelf);
 
         // Leaving a paused level: the loading screen runs the clock again and still arrives.
         _game.World.Clock.TimeScale = 0f;
-        _game.World.Scenes.Load(BuildyardGame.LoadingScene);
+        _game.World.Scenes.Load(SceneNames.LoadingScene);
         _game.Host.Frame();
         Assert.Equal(1f, _game.World.Clock.TimeScale);
         _game.Host.RunFor(1.55f);
-        Assert.Equal(BuildyardGame.GamePlay, _game.Scene);
+        Assert.Equal(SceneNames.GamePlay, _game.Scene);
     }
 
     [Fact]
     public void The_kept_object_lives_through_every_scene_change()
     {
         Consent.OnClickContinueButton();
-        _game.RunUntilScene(BuildyardGame.MainMenu);
-        _game.World.Scenes.Load(BuildyardGame.LoadingScene);
-        _game.RunUntilScene(BuildyardGame.GamePlay);
+        _game.RunUntilScene(SceneNames.MainMenu);
+        _game.World.Scenes.Load(SceneNames.LoadingScene);
+        _game.RunUntilScene(SceneNames.GamePlay);
         var kept = _game.World.FindAny("Persistent");
         Assert.NotNull(kept);
         Assert.True(kept.KeepAlive);

@@ -39,7 +39,7 @@ public sealed class SideBySideWorldsTests
             var world = BuildyardGame.Create();
             world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
             Preferences.Instance.Level = level;
-            world.Scenes.Load(BuildyardGame.GamePlay);
+            world.Scenes.Load(SceneNames.GamePlay);
             var host = new HeadlessHost(world);
             // Both worlds exist before either runs a frame.
             lockstep.SignalAndWait();

@@ -6,6 +6,7 @@ using Buildyard.Engine.UI;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content.Levels;
 
@@ -17,10 +18,8 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class FreeDriveLevel
 {
-    public const string SceneName = "FreeDrive";
-
     /// <summary>A level number beyond the ten that the desktop's <c>--level</c> maps to this scene.</summary>
-    public const int LevelNumber = GamePlayScreen.LevelCount + 1;
+    public static int LevelNumber => LevelDefinitions.Count + 1;
 
     public const string Briefing =
         "Free drive! Keys 1 to 0 or Tab change the vehicle, F5 starts again. Try the yard bay, the checkpoint, the bridge and the plot.";
@@ -77,7 +76,7 @@ public static class FreeDriveLevel
         tasks[4] = ConcreteDelivery(w, play, root);
 
         // The level-flow HUD on top: pause, complete and game-over panels, the briefing.
-        var levels = new SceneObject[GamePlayScreen.LevelCount];
+        var levels = new SceneObject[LevelDefinitions.Count];
         Array.Fill(levels, root);
         var levelManager = w.Create("LevelSetup").Add<LevelManager>(m =>
         {
@@ -86,7 +85,7 @@ public static class FreeDriveLevel
         });
         GamePlayHud.Build(w, levelManager);
         var mission = w.FindOfType<MissionUI>(includeInactive: true)!;
-        mission.missions = [.. Enumerable.Repeat(Briefing, GamePlayScreen.LevelCount)];
+        mission.missions = [.. Enumerable.Repeat(Briefing, LevelDefinitions.Count)];
 
         var next = Widgets.Button(panels.CarControls, "NextVehicle", "Next vehicle", Anchor.BottomLeft, new Vector2(200f, 56f),
             new Vector2(370f, -62f), Theme.Yellow, Theme.Navy, 22f);
@@ -101,7 +100,7 @@ public static class FreeDriveLevel
             d.UnloadBtn = panels.UnloadBtn;
             d.Map = panels.Map.Require<Minimap>();
             d.tasks = tasks;
-            d.sceneName = SceneName;
+            d.sceneName = SceneNames.FreeDrive;
         });
         next.OnClick.Bind(drive, nameof(FreeDrive.btnNextVehicle));
     }

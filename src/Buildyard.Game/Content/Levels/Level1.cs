@@ -9,8 +9,6 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class Level1
 {
-    public const float Seconds = 180f;
-
     public static void Build(LevelKit k)
     {
         // On the middle street just past the home and the family car, facing east.
@@ -25,6 +23,6 @@ public static class Level1
             "Well done! At the end of the street turn right.", gate);
         k.Checkpoint("Checkpoint park", new Vector3(-70f, 0f, 0f), 90f, 12f,
             "Good driving! Past the shops, turn left.", north, active: true);
-        k.Countdown(story, Seconds);
+        k.Countdown(story);
     }
 }

@@ -8,8 +8,6 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class Level2
 {
-    public const float Seconds = 180f;
-
     public static void Build(LevelKit k)
     {
         // On the northern street outside the yard's gate, facing east.
@@ -25,6 +23,6 @@ public static class Level2
         k.Checkpoint("Checkpoint corner", new Vector3(62f, 0f, -60f), 90f, 12f,
             "Turn right here and follow the street.", river, active: true);
         k.RiverHazard();
-        k.Countdown(story, Seconds);
+        k.Countdown(story);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
 

@@ -3,6 +3,7 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Mechanisms;
+using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
 

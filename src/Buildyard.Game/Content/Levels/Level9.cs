@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
 

@@ -26,6 +26,8 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
 
     public int Number { get; } = number;
 
+    public LevelDefinition Definition => LevelDefinitions.Of(Number);
+
     /// <summary>The HUD's timer display, shown by a countdown.</summary>
     public SceneObject Timer { get; } = timer;
 
@@ -163,13 +165,16 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         return river;
     }
 
-    /// <summary>The level's countdown on <paramref name="holder"/>, running from the level's start.</summary>
-    public CountDownTimer Countdown(SceneObject holder, float seconds) =>
-        holder.Add<CountDownTimer>(c =>
+    /// <summary>The level's countdown (its definition's seconds) on <paramref name="holder"/>, running from the level's start.</summary>
+    public CountDownTimer Countdown(SceneObject holder)
+    {
+        float seconds = Definition.Countdown ?? throw new InvalidOperationException($"Level {Number} has no countdown.");
+        return holder.Add<CountDownTimer>(c =>
         {
             c.InitialTimeInSeconds = seconds;
             c.Timer = Timer;
         });
+    }
 
     public SceneObject Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
     {

@@ -1,7 +1,7 @@
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 
-namespace Buildyard.Game.Content;
+namespace Buildyard.Game.Level;
 
 /// <summary>
 /// Works a tool panel's controls with the gamepad's right stick while the panel shows: a stick leaning past half way
@@ -10,6 +10,9 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public sealed class ToolStick : Behaviour
 {
+    /// <summary>The right stick's axes as the desktop host feeds them.</summary>
+    public const string Horizontal = "ToolHorizontal", Vertical = "ToolVertical";
+
     public const float Lean = 0.5f;
 
     public ToolStickBinding[] bindings = [];
@@ -41,7 +44,7 @@ public sealed class ToolStick : Behaviour
         }
         if (slider != null)
         {
-            float v = Input.GetAxis(ToolSticks.Vertical);
+            float v = Input.GetAxis(Vertical);
             if (MathF.Abs(v) > 0.2f)
             {
                 slider.NormalizedValue += v * sliderRate * Clock.DeltaTime;

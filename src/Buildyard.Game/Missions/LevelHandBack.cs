@@ -2,9 +2,8 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
-using Buildyard.Game.Missions;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring after a parking hand-over: gives the parked vehicle back to the player with its follow camera (the

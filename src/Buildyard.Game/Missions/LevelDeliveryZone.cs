@@ -1,9 +1,8 @@
 using System.Numerics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
-using Buildyard.Game.Missions;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring: a marked floor area that waits for its loads (the pallets) to be set down inside it, then types its

@@ -1,7 +1,7 @@
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Level;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring for a task with no ending script of its own: watches its parts (the laid concrete, the placed rods)

@@ -2,7 +2,7 @@ using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 
-namespace Buildyard.Game.Content;
+namespace Buildyard.Game.Shell;
 
 /// <summary>
 /// Dresses a level button for its state: an open level shows its vehicle in colour, a locked one (button switched
@@ -11,11 +11,13 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public sealed class LevelButtonLook : Behaviour
 {
-        [SceneRef] public Button button = null!;
+    [SceneRef] public Button button = null!;
     [SceneRef] public Image picture = null!;
     [SceneRef] public Text number = null!;
     [SceneRef] public Sprite colourPicture = null!;
+    [SceneRef] public Sprite greyPicture = null!;
     public Color numberColour = Color.Black;
+    public Color lockedNumberColour = Color.Black;
 
     private bool? _shownLocked;
 
@@ -27,7 +29,7 @@ public sealed class LevelButtonLook : Behaviour
             return;
         }
         _shownLocked = locked;
-        picture.Sprite = locked ? VehiclePictures.Greyed(colourPicture) : colourPicture;
-        number.Color = locked ? Theme.Menu.LockedNumber : numberColour;
+        picture.Sprite = locked ? greyPicture : colourPicture;
+        number.Color = locked ? lockedNumberColour : numberColour;
     }
 }

@@ -1,6 +1,6 @@
 using Buildyard.Engine.Scenes;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Stands in for a placing task whose dragging comes later: once its task opens it shows the placed parts one by one,

@@ -3,7 +3,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Timing;
 using Buildyard.Engine.UI;
 
-namespace Buildyard.Game.Content;
+namespace Buildyard.Game.Shell;
 
 /// <summary>Look only: its UI element grows from a little smaller to full size with a small overshoot when shown.</summary>
 public sealed class PopIn : Behaviour

@@ -1,7 +1,7 @@
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring on a volume: the first collider of the vehicle (by tag) that enters switches the volume's trigger off,

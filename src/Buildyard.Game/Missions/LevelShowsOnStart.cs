@@ -1,6 +1,6 @@
 using Buildyard.Engine.Scenes;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring: shows town objects a level needs that live outside its root (the stages of the house built in the

@@ -3,9 +3,8 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Mechanisms;
-using Buildyard.Game.Missions;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring for the pillar holes: each marked spot (marker child 0, hole child 1) is drilled once the rig's drill

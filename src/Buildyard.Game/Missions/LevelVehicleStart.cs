@@ -1,7 +1,7 @@
 using System.Numerics;
 using Buildyard.Engine.Scenes;
 
-namespace Buildyard.Game.Content.Levels;
+namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring: when its level starts, puts the level's vehicle on the level's start. The others stay parked where the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 
-namespace Buildyard.Game.Content;
+namespace Buildyard.Game.Shell;
 
 /// <summary>Look only: its UI element drives across the screen from left to right, again and again, with a little bounce.</summary>
 public sealed class DriveAcross : Behaviour

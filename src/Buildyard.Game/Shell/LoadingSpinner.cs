@@ -1,7 +1,7 @@
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 
-namespace Buildyard.Game.Content;
+namespace Buildyard.Game.Shell;
 
 /// <summary>Turns its UI element steadily, in real time, so it moves even while the game clock stands.</summary>
 public sealed class LoadingSpinner : Behaviour
