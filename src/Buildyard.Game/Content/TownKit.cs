@@ -65,21 +65,10 @@ public sealed class TownKit(World world, TownPalette palette)
         return o;
     }
 
-    private SceneObject Part(SceneObject parent, string name, Vector3 center, Mesh mesh, Material material,
+    private static SceneObject Part(SceneObject parent, string name, Vector3 center, Mesh mesh, Material material,
         Vector3? boxCollider, Vector3? euler, bool isStatic)
     {
-        var o = World.Create(name, parent);
-        o.Transform.LocalPosition = center;
-        if (euler is { } e && e != Vector3.Zero)
-        {
-            o.Transform.LocalEulerAngles = e;
-        }
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = material;
-            r.IsStatic = isStatic;
-        });
+        var o = parent.AddMeshChild(name, center, mesh, material, euler, isStatic);
         if (boxCollider is { } size)
         {
             o.Add<BoxCollider>(c => c.Size = size);

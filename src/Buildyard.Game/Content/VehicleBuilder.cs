@@ -47,27 +47,11 @@ public sealed class VehicleBuilder
 
     /// <summary>A moving part: a renderer that is never merged into the town.</summary>
     public SceneObject Box(SceneObject parent, string name, Vector3 center, Vector3 size, Material m, Vector3? euler = null) =>
-        Part(parent, name, center, Mesh.Box(size), m, euler);
+        parent.AddMeshChild(name, center, Mesh.Box(size), m, euler);
 
     public SceneObject Cylinder(SceneObject parent, string name, Vector3 center, float diameter, float height, Material m,
         Vector3? euler = null) =>
-        Part(parent, name, center, Mesh.Cylinder(diameter, height), m, euler);
-
-    public SceneObject Part(SceneObject parent, string name, Vector3 center, Mesh mesh, Material m, Vector3? euler = null)
-    {
-        var o = World.Create(name, parent);
-        o.Transform.LocalPosition = center;
-        if (euler is { } e && e != Vector3.Zero)
-        {
-            o.Transform.LocalEulerAngles = e;
-        }
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = m;
-        });
-        return o;
-    }
+        parent.AddMeshChild(name, center, Mesh.Cylinder(diameter, height), m, euler);
 
     /// <summary>A collider of the vehicle, directly under "Body" and tagged as the vehicle.</summary>
     public SceneObject Collider(string name, Vector3 center, Vector3 size)
@@ -97,6 +81,17 @@ public sealed class VehicleBuilder
         }
         Controller.AddWheel(at, radius, steers, driven, w);
         return w;
+    }
+
+    /// <summary>
+    /// Two wheels on the ground <paramref name="x"/> either side of the middle at <paramref name="z"/>: the left one
+    /// named <paramref name="name"/> + "L", then the right one + "R".
+    /// </summary>
+    public void Axle(string name, float x, float z, float radius, float width, bool steers, bool driven = true,
+        Material? hub = null, bool visible = true)
+    {
+        Wheel(name + "L", new Vector3(-x, radius, z), radius, width, steers, driven, hub, visible);
+        Wheel(name + "R", new Vector3(x, radius, z), radius, width, steers, driven, hub, visible);
     }
 
     /// <summary>Windows round a cab: a glass box a little larger than the cab frame, inside its roof and pillars.</summary>

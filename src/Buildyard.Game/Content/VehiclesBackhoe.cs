@@ -48,10 +48,8 @@ public static class VehiclesBackhoe
             b.Box(body, "Stabiliser foot", new Vector3(x, 0.55f, 2.55f), new Vector3(0.45f, 0.1f, 0.45f), p.Steel);
         }
 
-        b.Wheel("Wheel RL", new Vector3(-1.2f, 0.75f, 1.45f), 0.75f, 0.55f, steers: false);
-        b.Wheel("Wheel RR", new Vector3(1.2f, 0.75f, 1.45f), 0.75f, 0.55f, steers: false);
-        b.Wheel("Wheel FL", new Vector3(-1.1f, 0.5f, -1.6f), 0.5f, 0.4f, steers: true);
-        b.Wheel("Wheel FR", new Vector3(1.1f, 0.5f, -1.6f), 0.5f, 0.4f, steers: true);
+        b.Axle("Wheel R", 1.2f, 1.45f, 0.75f, 0.55f, steers: false);
+        b.Axle("Wheel F", 1.1f, -1.6f, 0.5f, 0.4f, steers: true);
 
         BuildArm(b);
         if (withRods)

@@ -52,10 +52,8 @@ public static class VehiclesMovers
         b.Beacon(body, new Vector3(0.55f, 3.62f, 0.95f));
 
         // Tracks have no wheels to show: the controller rides on four hidden ones.
-        b.Wheel("Track FL", new Vector3(-1.2f, 0.45f, -1.4f), 0.45f, 0.6f, steers: true, visible: false);
-        b.Wheel("Track FR", new Vector3(1.2f, 0.45f, -1.4f), 0.45f, 0.6f, steers: true, visible: false);
-        b.Wheel("Track RL", new Vector3(-1.2f, 0.45f, 1.4f), 0.45f, 0.6f, steers: false, visible: false);
-        b.Wheel("Track RR", new Vector3(1.2f, 0.45f, 1.4f), 0.45f, 0.6f, steers: false, visible: false);
+        b.Axle("Track F", 1.2f, -1.4f, 0.45f, 0.6f, steers: true, visible: false);
+        b.Axle("Track R", 1.2f, 1.4f, 0.45f, 0.6f, steers: false, visible: false);
 
         // The blade hangs on two arms pivoting at the body's front; tilting the arms lifts it.
         var arms = w.Create("Blade arms", b.Tool);
@@ -145,10 +143,8 @@ public static class VehiclesMovers
         });
 
         b.Wheel("Drive wheel", new Vector3(0f, 0.2f, 0.7f), 0.2f, 0.2f, steers: true);
-        b.Wheel("Load wheel L", new Vector3(-0.3f, 0.1f, -1.3f), 0.1f, 0.1f, steers: false, driven: false);
-        b.Wheel("Load wheel R", new Vector3(0.3f, 0.1f, -1.3f), 0.1f, 0.1f, steers: false, driven: false);
-        b.Wheel("Caster L", new Vector3(-0.45f, 0.15f, 0.7f), 0.15f, 0.12f, steers: false, driven: false);
-        b.Wheel("Caster R", new Vector3(0.45f, 0.15f, 0.7f), 0.15f, 0.12f, steers: false, driven: false);
+        b.Axle("Load wheel ", 0.3f, -1.3f, 0.1f, 0.1f, steers: false, driven: false);
+        b.Axle("Caster ", 0.45f, 0.7f, 0.15f, 0.12f, steers: false, driven: false);
         return b;
     }
 
@@ -182,11 +178,9 @@ public static class VehiclesMovers
         b.Box(hook, "Hook block", new Vector3(0f, -1.9f, 0f), new Vector3(0.4f, 0.4f, 0.3f), p.Orange);
         // The hook swings a little on its line as the truck goes.
         hook.Add<Animator>(an => an.AddMotion(new AnimatorMotion(MotionKind.Sway, Vector3.UnitX, 6f, 0.45f)));
-        foreach (var (name, z, steer) in new[] { ("F", -2.6f, true), ("M", 1.4f, false), ("R", 2.6f, false) })
-        {
-            b.Wheel("Wheel " + name + "L", new Vector3(-1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-            b.Wheel("Wheel " + name + "R", new Vector3(1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-        }
+        b.Axle("Wheel F", 1.1f, -2.6f, 0.55f, 0.45f, steers: true);
+        b.Axle("Wheel M", 1.1f, 1.4f, 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel R", 1.1f, 2.6f, 0.55f, 0.45f, steers: false);
         return b;
     }
 
@@ -215,10 +209,8 @@ public static class VehiclesMovers
         {
             b.Cylinder(body, "Paint pot", new Vector3(-0.5f + i * 0.5f, 1.4f, 1.6f), 0.35f, 0.4f, i == 0 ? p.Red : i == 1 ? p.Yellow : p.Blue);
         }
-        b.Wheel("Wheel FL", new Vector3(-0.88f, 0.42f, -1.5f), 0.42f, 0.3f, steers: true, hub: p.White);
-        b.Wheel("Wheel FR", new Vector3(0.88f, 0.42f, -1.5f), 0.42f, 0.3f, steers: true, hub: p.White);
-        b.Wheel("Wheel RL", new Vector3(-0.88f, 0.42f, 1.5f), 0.42f, 0.3f, steers: false, hub: p.White);
-        b.Wheel("Wheel RR", new Vector3(0.88f, 0.42f, 1.5f), 0.42f, 0.3f, steers: false, hub: p.White);
+        b.Axle("Wheel F", 0.88f, -1.5f, 0.42f, 0.3f, steers: true, hub: p.White);
+        b.Axle("Wheel R", 0.88f, 1.5f, 0.42f, 0.3f, steers: false, hub: p.White);
         return b;
     }
 }

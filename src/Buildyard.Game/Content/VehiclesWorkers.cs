@@ -28,10 +28,8 @@ public static class VehiclesWorkers
         b.Headlights(body, 0.7f, 1.2f, -2.62f);
         b.TailLights(body, 0.85f, 1.1f, 2.62f);
 
-        b.Wheel("Wheel FL", new Vector3(-1.05f, 0.5f, -1.5f), 0.5f, 0.4f, steers: true);
-        b.Wheel("Wheel FR", new Vector3(1.05f, 0.5f, -1.5f), 0.5f, 0.4f, steers: true);
-        b.Wheel("Wheel RL", new Vector3(-1.05f, 0.5f, 1.7f), 0.5f, 0.4f, steers: false);
-        b.Wheel("Wheel RR", new Vector3(1.05f, 0.5f, 1.7f), 0.5f, 0.4f, steers: false);
+        b.Axle("Wheel F", 1.05f, -1.5f, 0.5f, 0.4f, steers: true);
+        b.Axle("Wheel R", 1.05f, 1.7f, 0.5f, 0.4f, steers: false);
 
         // The side brush in front of the right wheel: still at rest, turning with dust while cleaning.
         var brush = w.Create("Brush", b.Tool);
@@ -148,12 +146,9 @@ public static class VehiclesWorkers
         });
         pour.Add<CementParticleCollision>();
 
-        b.Wheel("Wheel FL", new Vector3(-1.1f, 0.55f, -2.5f), 0.55f, 0.45f, steers: true);
-        b.Wheel("Wheel FR", new Vector3(1.1f, 0.55f, -2.5f), 0.55f, 0.45f, steers: true);
-        b.Wheel("Wheel ML", new Vector3(-1.1f, 0.55f, 1.3f), 0.55f, 0.45f, steers: false);
-        b.Wheel("Wheel MR", new Vector3(1.1f, 0.55f, 1.3f), 0.55f, 0.45f, steers: false);
-        b.Wheel("Wheel RL", new Vector3(-1.1f, 0.55f, 2.6f), 0.55f, 0.45f, steers: false);
-        b.Wheel("Wheel RR", new Vector3(1.1f, 0.55f, 2.6f), 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel F", 1.1f, -2.5f, 0.55f, 0.45f, steers: true);
+        b.Axle("Wheel M", 1.1f, 1.3f, 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel R", 1.1f, 2.6f, 0.55f, 0.45f, steers: false);
 
         b.Root.Add<MixtureUnloadingController>(m =>
         {
@@ -206,11 +201,9 @@ public static class VehiclesWorkers
             d.DrilRod = drilling;
         });
 
-        foreach (var (name, z, steer) in new[] { ("F", -2.3f, true), ("M", 1.2f, false), ("R", 2.3f, false) })
-        {
-            b.Wheel("Wheel " + name + "L", new Vector3(-1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-            b.Wheel("Wheel " + name + "R", new Vector3(1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-        }
+        b.Axle("Wheel F", 1.1f, -2.3f, 0.55f, 0.45f, steers: true);
+        b.Axle("Wheel M", 1.1f, 1.2f, 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel R", 1.1f, 2.3f, 0.55f, 0.45f, steers: false);
         return b;
     }
 }
