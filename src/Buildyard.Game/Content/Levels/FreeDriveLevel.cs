@@ -117,11 +117,7 @@ public static class FreeDriveLevel
         {
             var spot = w.Create("Rod spot " + i, rodSpots);
             spot.Transform.Position = TownPlan.HouseOnPlot + new Vector3(-4f + i * 4f, 0.05f, -7f);
-            spot.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Cylinder(1.6f, 0.06f);
-                r.Material = town.Palette.Marker;
-            });
+            spot.AddMesh(Mesh.Cylinder(1.6f, 0.06f), town.Palette.Marker);
         }
         var site = Volume(w, town, task, "Construction site", town.Spot("Plot north"), new Vector3(5f, 3f, 8f), town.Palette.Marker);
         site.Transform.Position += new Vector3(6f, 0f, 4f);
@@ -154,20 +150,12 @@ public static class FreeDriveLevel
         var places = town.HouseFoundationPlaces;
         var highlight = w.Create("Base highlighter", task);
         highlight.Transform.Position = TownPlan.HouseOnPlot + new Vector3(0f, 0.08f, 0f);
-        highlight.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(10f, 0.04f, 13f);
-            r.Material = town.Palette.MarkerGreen;
-        });
+        highlight.AddMesh(Mesh.Box(10f, 0.04f, 13f), town.Palette.MarkerGreen);
         // Facing north beside the house, the chute at the back pours over the nearest places.
         var park = w.Create("Unload place", task);
         park.Transform.Position = TownPlan.HouseOnPlot + new Vector3(-2.25f, 0.05f, -9.5f);
         var volume = Volume(w, town, task, "Unloading parking", park, new Vector3(4f, 3f, 8f), town.Palette.Marker);
-        volume.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(4f, 0.05f, 8f);
-            r.Material = town.Palette.Marker;
-        });
+        volume.AddMesh(Mesh.Box(4f, 0.05f, 8f), town.Palette.Marker);
         volume.Add<MinimapMarker>(m =>
         {
             m.Highlight = true;
@@ -212,14 +200,6 @@ public static class FreeDriveLevel
         return v;
     }
 
-    private static void Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
-    {
-        var o = parent.World.Create(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(size);
-            r.Material = m;
-        });
-    }
+    private static void Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m) =>
+        parent.AddMeshChild(name, at, Mesh.Box(size), m);
 }

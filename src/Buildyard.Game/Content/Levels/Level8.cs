@@ -29,19 +29,9 @@ public static class Level8
         {
             var s = w.Create("Drill spot " + (i + 1), k.Root, active: false);
             s.Transform.Position = at[i];
-            var marker = w.Create("Marker", s);
-            marker.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Cylinder(2.2f, 0.05f);
-                r.Material = town.Palette.Marker;
-            });
+            var marker = s.AddMeshChild("Marker", Vector3.Zero, Mesh.Cylinder(2.2f, 0.05f), town.Palette.Marker);
             k.Box(marker, "Arrow", new Vector3(0f, 3.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), town.Palette.Marker);
-            var hole = w.Create("Hole", s, active: false);
-            hole.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Cylinder(0.9f, 0.05f);
-                r.Material = town.Palette.Asphalt;
-            });
+            w.Create("Hole", s, active: false).AddMesh(Mesh.Cylinder(0.9f, 0.05f), town.Palette.Asphalt);
             s.Add<MinimapMarker>(m => m.Highlight = true);
             spots[i] = s;
         }
