@@ -57,14 +57,6 @@ public sealed class TownKit(World world, TownPalette palette)
         return o;
     }
 
-    /// <summary>A trigger volume of that size at its object's origin, with no renderer.</summary>
-    public SceneObject Volume(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw = 0f, bool active = true)
-    {
-        var o = Group(parent, name, center, yaw, active);
-        o.Add<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
-        return o;
-    }
-
     private static SceneObject Part(SceneObject parent, string name, Vector3 center, Mesh mesh, Material material,
         Vector3? boxCollider, Vector3? euler, bool isStatic)
     {
