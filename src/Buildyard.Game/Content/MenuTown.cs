@@ -8,7 +8,7 @@ namespace Buildyard.Game.Content;
 /// <summary>The town behind the main menu: the game's own town, with the camera circling it slowly.</summary>
 public static class MenuTown
 {
-    /// <summary>What the camera circles: the crossing in the middle of the streets, between the yard and the warehouse.</summary>
+    /// <summary>What the camera circles: a point at the west end of the builders' yard, near the middle of the town.</summary>
     private static readonly Vector3 Centre = new(10f, 0f, -20f);
 
     public static void Build(World w)

@@ -57,29 +57,10 @@ public sealed class TownKit(World world, TownPalette palette)
         return o;
     }
 
-    /// <summary>A trigger volume of that size at its object's origin, with no renderer.</summary>
-    public SceneObject Volume(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw = 0f, bool active = true)
-    {
-        var o = Group(parent, name, center, yaw, active);
-        o.Add<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
-        return o;
-    }
-
-    private SceneObject Part(SceneObject parent, string name, Vector3 center, Mesh mesh, Material material,
+    private static SceneObject Part(SceneObject parent, string name, Vector3 center, Mesh mesh, Material material,
         Vector3? boxCollider, Vector3? euler, bool isStatic)
     {
-        var o = World.Create(name, parent);
-        o.Transform.LocalPosition = center;
-        if (euler is { } e && e != Vector3.Zero)
-        {
-            o.Transform.LocalEulerAngles = e;
-        }
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = material;
-            r.IsStatic = isStatic;
-        });
+        var o = parent.AddMeshChild(name, center, mesh, material, euler, isStatic);
         if (boxCollider is { } size)
         {
             o.Add<BoxCollider>(c => c.Size = size);

@@ -19,8 +19,6 @@ public sealed class TownLayout(SceneObject root, TownKit kit, SceneObject spots)
     public SceneObject HouseWalls { get; internal set; } = null!;
     public SceneObject HouseRoof { get; internal set; } = null!;
 
-    public IReadOnlyDictionary<string, SceneObject> Spots => _spots;
-
     /// <summary>A named place: where a vehicle parks, a volume goes, a task happens. Facing is its forward (-Z).</summary>
     public SceneObject Spot(string name) =>
         _spots.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"The town has no spot '{name}'.");

@@ -11,13 +11,12 @@ public static class TownPark
     public static void Build(TownKit kit, SceneObject town, TownLayout layout)
     {
         var p = kit.Palette;
-        float y = SlabHeight;
         var g = kit.Group(town, "Park", Vector3.Zero);
         const float x0 = -61f, x1 = -9f, z0 = 9f, z1 = 51f;
         float cx = (x0 + x1) * 0.5f, cz = (z0 + z1) * 0.5f;
-        TownGround.Rect(kit, g, "Lawn", x0, x1, z0, z1, y, y + 0.02f, p.Grass, false);
-        TownGround.Rect(kit, g, "Path EW", x0, x1, cz - 1.5f, cz + 1.5f, y, y + 0.03f, p.Gravel, false);
-        TownGround.Rect(kit, g, "Path NS", cx - 1.5f, cx + 1.5f, z0, z1, y, y + 0.03f, p.Gravel, false);
+        TownGround.Rect(kit, g, "Lawn", x0, x1, z0, z1, SlabHeight, SlabHeight + 0.02f, p.Grass, false);
+        TownGround.Rect(kit, g, "Path EW", x0, x1, cz - 1.5f, cz + 1.5f, SlabHeight, SlabHeight + 0.03f, p.Gravel, false);
+        TownGround.Rect(kit, g, "Path NS", cx - 1.5f, cx + 1.5f, z0, z1, SlabHeight, SlabHeight + 0.03f, p.Gravel, false);
 
         // Hedges round the lawn with gaps where the paths meet the pavement.
         const float h = 1.4f;
@@ -31,16 +30,16 @@ public static class TownPark
         Hedge(kit, g, "Hedge E2", x1 - 1f, x1, cz + 2f, z1, h);
 
         // The pond with a stone rim.
-        kit.Cylinder(g, "Pond rim", new Vector3(-22f, y + 0.2f, 40f), 11f, 0.4f, p.Stone, solid: true);
-        kit.Cylinder(g, "Pond", new Vector3(-22f, y + 0.25f, 40f), 10f, 0.4f, p.Water);
+        kit.Cylinder(g, "Pond rim", new Vector3(-22f, SlabHeight + 0.2f, 40f), 11f, 0.4f, p.Stone, solid: true);
+        kit.Cylinder(g, "Pond", new Vector3(-22f, SlabHeight + 0.25f, 40f), 10f, 0.4f, p.Water);
 
         for (int i = 0; i < 4; i++)
         {
-            Bench(kit, g, new Vector3(cx - 9f + i * 6f, y, cz - 3f), 0f, i);
+            Bench(kit, g, new Vector3(cx - 9f + i * 6f, SlabHeight, cz - 3f), 0f, i);
         }
 
         // The windmill's sails turn every frame; the welcome sign turns for the first half minute.
-        var mill = kit.Group(g, "Windmill", new Vector3(-50f, y, 40f), 30f);
+        var mill = kit.Group(g, "Windmill", new Vector3(-50f, SlabHeight, 40f), 30f);
         kit.Cylinder(mill, "Tower", new Vector3(0f, 4f, 0f), 3.2f, 8f, p.Walls[0], solid: true);
         kit.Cone(mill, "Cap", new Vector3(0f, 9f, 0f), 3.8f, 2.2f, p.Roofs[0]);
         var hub = kit.Group(mill, "Sails", new Vector3(0f, 7f, -1.9f));
@@ -50,7 +49,7 @@ public static class TownPark
         {
             kit.Box(hub, "Sail " + i, Vector3.Zero, new Vector3(0.9f, 9f, 0.1f), p.Frame, euler: new Vector3(0f, 0f, i * 90f), isStatic: false);
         }
-        var sign = kit.Group(g, "Park sign", new Vector3(cx + 4f, y, z0 + 2.5f));
+        var sign = kit.Group(g, "Park sign", new Vector3(cx + 4f, SlabHeight, z0 + 2.5f));
         kit.Cylinder(sign, "Pole", new Vector3(0f, 1.5f, 0f), 0.2f, 3f, p.LampPost, solid: true);
         var board = kit.Group(sign, "Board", new Vector3(0f, 3.3f, 0f));
         board.Add<Rotate>(r => r.speed = 45f);
@@ -61,9 +60,9 @@ public static class TownPark
         int t = 300;
         foreach (var (tx, tz) in new[] { (-56f, 14f), (-45f, 16f), (-14f, 14f), (-12f, 24f), (-56f, 26f), (-40f, 46f), (-30f, 22f), (-15f, 47f) })
         {
-            TownStreetFurniture.Tree(kit, g, new Vector3(tx, y, tz), t++);
+            TownStreetFurniture.Tree(kit, g, new Vector3(tx, SlabHeight, tz), t++);
         }
-        layout.AddSpot("Park", new Vector3(cx, y, z0 - 1.5f), 180f);
+        layout.AddSpot("Park", new Vector3(cx, SlabHeight, z0 - 1.5f), 180f);
     }
 
     private static void Hedge(TownKit kit, SceneObject g, string name, float x0, float x1, float z0, float z1, float height) =>

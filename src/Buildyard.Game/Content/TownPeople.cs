@@ -23,25 +23,14 @@ public static class TownPeople
         var o = w.Create(name, parent);
         // The eyes at the height of a machine's root (its wheels' ground) would tilt the whole figure; look from waist height.
         o.Transform.Position = at + new Vector3(0f, 0.9f, 0f);
-        Part(w, o, "Legs", new Vector3(0f, -0.45f, 0f), Mesh.Box(0.45f, 0.9f, 0.3f), p.Trousers);
-        Part(w, o, "Body", new Vector3(0f, 0.35f, 0f), Mesh.Box(0.55f, 0.75f, 0.35f), shirt);
-        Part(w, o, "Head", new Vector3(0f, 0.98f, 0f), Mesh.Sphere(0.45f), p.Person);
-        Part(w, o, "Nose", new Vector3(0f, 0.98f, -0.24f), Mesh.Box(0.08f, 0.08f, 0.08f), p.Person);
+        o.AddMeshChild("Legs", new Vector3(0f, -0.45f, 0f), Mesh.Box(0.45f, 0.9f, 0.3f), p.Trousers);
+        o.AddMeshChild("Body", new Vector3(0f, 0.35f, 0f), Mesh.Box(0.55f, 0.75f, 0.35f), shirt);
+        o.AddMeshChild("Head", new Vector3(0f, 0.98f, 0f), Mesh.Sphere(0.45f), p.Person);
+        o.AddMeshChild("Nose", new Vector3(0f, 0.98f, -0.24f), Mesh.Box(0.08f, 0.08f, 0.08f), p.Person);
         foreach (float x in new[] { -0.36f, 0.36f })
         {
-            Part(w, o, "Arm", new Vector3(x, 0.35f, 0f), Mesh.Box(0.15f, 0.7f, 0.15f), shirt);
+            o.AddMeshChild("Arm", new Vector3(x, 0.35f, 0f), Mesh.Box(0.15f, 0.7f, 0.15f), shirt);
         }
         o.Add<LookAtTarget>(l => l.Target = watched.Transform);
-    }
-
-    private static void Part(World w, SceneObject parent, string name, Vector3 at, Mesh mesh, Material m)
-    {
-        var o = w.Create(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = m;
-        });
     }
 }

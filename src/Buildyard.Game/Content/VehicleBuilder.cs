@@ -10,12 +10,17 @@ namespace Buildyard.Game.Content;
 /// Builds one vehicle from primitives in the layout every script expects: a root with the rigid body (held still
 /// until a level hands the vehicle over) and the driving controller; "Body" below it with the colliders (so a
 /// collider's parent's parent is the root) and the look; "Wheels" with the wheel models the controller turns;
-/// "Tool" with the working parts.
+/// "Tool" with the working parts. The look goes on "Body" unless a part names its parent.
 /// </summary>
 public sealed class VehicleBuilder
 {
+    /// <summary>
+    /// The vehicle <paramref name="name"/> standing at <paramref name="spot"/>, with its driving: top speeds in m/s,
+    /// acceleration in m/s², steering lock in degrees; what is not given keeps the controller's default.
+    /// </summary>
     public VehicleBuilder(World world, VehiclePalette palette, SceneObject parent, string name, SceneObject spot,
-        string tag = "Player", float mass = 1500f)
+        float maxSpeed, string tag = "Player", float mass = 1500f, float? maxReverseSpeed = null, float? acceleration = null,
+        float? maxSteerAngle = null, float? highSpeedSteerAngle = null)
     {
         World = world;
         Palette = palette;
@@ -29,7 +34,15 @@ public sealed class VehicleBuilder
             b.Constraints = RigidbodyConstraints.FreezeAll;
         });
         // Lifting off the pedal slows the machine down soon: forgiving for small drivers.
-        Controller = Root.Add<VehicleController>(c => c.CoastDeceleration = 3.5f);
+        Controller = Root.Add<VehicleController>(c =>
+        {
+            c.CoastDeceleration = 3.5f;
+            c.MaxSpeed = maxSpeed;
+            c.MaxReverseSpeed = maxReverseSpeed ?? c.MaxReverseSpeed;
+            c.Acceleration = acceleration ?? c.Acceleration;
+            c.MaxSteerAngle = maxSteerAngle ?? c.MaxSteerAngle;
+            c.HighSpeedSteerAngle = highSpeedSteerAngle ?? c.HighSpeedSteerAngle;
+        });
         Body = world.Create("Body", Root);
         Wheels = world.Create("Wheels", Root);
         Tool = world.Create("Tool", Root);
@@ -47,27 +60,17 @@ public sealed class VehicleBuilder
 
     /// <summary>A moving part: a renderer that is never merged into the town.</summary>
     public SceneObject Box(SceneObject parent, string name, Vector3 center, Vector3 size, Material m, Vector3? euler = null) =>
-        Part(parent, name, center, Mesh.Box(size), m, euler);
+        parent.AddMeshChild(name, center, Mesh.Box(size), m, euler);
+
+    public SceneObject Box(string name, Vector3 center, Vector3 size, Material m, Vector3? euler = null) =>
+        Box(Body, name, center, size, m, euler);
 
     public SceneObject Cylinder(SceneObject parent, string name, Vector3 center, float diameter, float height, Material m,
         Vector3? euler = null) =>
-        Part(parent, name, center, Mesh.Cylinder(diameter, height), m, euler);
+        parent.AddMeshChild(name, center, Mesh.Cylinder(diameter, height), m, euler);
 
-    public SceneObject Part(SceneObject parent, string name, Vector3 center, Mesh mesh, Material m, Vector3? euler = null)
-    {
-        var o = World.Create(name, parent);
-        o.Transform.LocalPosition = center;
-        if (euler is { } e && e != Vector3.Zero)
-        {
-            o.Transform.LocalEulerAngles = e;
-        }
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = m;
-        });
-        return o;
-    }
+    public SceneObject Cylinder(string name, Vector3 center, float diameter, float height, Material m, Vector3? euler = null) =>
+        Cylinder(Body, name, center, diameter, height, m, euler);
 
     /// <summary>A collider of the vehicle, directly under "Body" and tagged as the vehicle.</summary>
     public SceneObject Collider(string name, Vector3 center, Vector3 size)
@@ -99,39 +102,50 @@ public sealed class VehicleBuilder
         return w;
     }
 
-    /// <summary>Windows round a cab: a glass box a little larger than the cab frame, inside its roof and pillars.</summary>
-    public void Cab(SceneObject parent, Vector3 center, Vector3 size, Material frame)
+    /// <summary>
+    /// Two wheels on the ground <paramref name="x"/> either side of the middle at <paramref name="z"/>: the left one
+    /// named <paramref name="name"/> + "L", then the right one + "R".
+    /// </summary>
+    public void Axle(string name, float x, float z, float radius, float width, bool steers, bool driven = true,
+        Material? hub = null, bool visible = true)
     {
-        Box(parent, "Cab glass", center, size, Palette.Glass);
-        Box(parent, "Cab roof", center + new Vector3(0f, size.Y * 0.5f + 0.06f, 0f), new Vector3(size.X + 0.12f, 0.12f, size.Z + 0.12f), frame);
+        Wheel(name + "L", new Vector3(-x, radius, z), radius, width, steers, driven, hub, visible);
+        Wheel(name + "R", new Vector3(x, radius, z), radius, width, steers, driven, hub, visible);
+    }
+
+    /// <summary>Windows round a cab: a glass box a little larger than the cab frame, inside its roof and pillars.</summary>
+    public void Cab(Vector3 center, Vector3 size, Material frame)
+    {
+        Box("Cab glass", center, size, Palette.Glass);
+        Box("Cab roof", center + new Vector3(0f, size.Y * 0.5f + 0.06f, 0f), new Vector3(size.X + 0.12f, 0.12f, size.Z + 0.12f), frame);
         foreach (float sx in new[] { -1f, 1f })
         {
             foreach (float sz in new[] { -1f, 1f })
             {
-                Box(parent, "Cab pillar", center + new Vector3(sx * (size.X * 0.5f), 0f, sz * (size.Z * 0.5f)), new Vector3(0.1f, size.Y, 0.1f), frame);
+                Box("Cab pillar", center + new Vector3(sx * (size.X * 0.5f), 0f, sz * (size.Z * 0.5f)), new Vector3(0.1f, size.Y, 0.1f), frame);
             }
         }
-        Box(parent, "Cab base", center - new Vector3(0f, size.Y * 0.5f - 0.2f, 0f), new Vector3(size.X + 0.04f, 0.4f, size.Z + 0.04f), frame);
+        Box("Cab base", center - new Vector3(0f, size.Y * 0.5f - 0.2f, 0f), new Vector3(size.X + 0.04f, 0.4f, size.Z + 0.04f), frame);
     }
 
-    public void Headlights(SceneObject parent, float x, float y, float z)
+    public void Headlights(float x, float y, float z)
     {
-        Box(parent, "Headlight L", new Vector3(-x, y, z), new Vector3(0.3f, 0.2f, 0.06f), Palette.Light);
-        Box(parent, "Headlight R", new Vector3(x, y, z), new Vector3(0.3f, 0.2f, 0.06f), Palette.Light);
+        Box("Headlight L", new Vector3(-x, y, z), new Vector3(0.3f, 0.2f, 0.06f), Palette.Light);
+        Box("Headlight R", new Vector3(x, y, z), new Vector3(0.3f, 0.2f, 0.06f), Palette.Light);
     }
 
     /// <summary>Red lamps at the back, seen from the follow camera.</summary>
-    public void TailLights(SceneObject parent, float x, float y, float z)
+    public void TailLights(float x, float y, float z)
     {
-        Box(parent, "Tail light L", new Vector3(-x, y, z), new Vector3(0.24f, 0.16f, 0.06f), Palette.TailLight);
-        Box(parent, "Tail light R", new Vector3(x, y, z), new Vector3(0.24f, 0.16f, 0.06f), Palette.TailLight);
+        Box("Tail light L", new Vector3(-x, y, z), new Vector3(0.24f, 0.16f, 0.06f), Palette.TailLight);
+        Box("Tail light R", new Vector3(x, y, z), new Vector3(0.24f, 0.16f, 0.06f), Palette.TailLight);
     }
 
     /// <summary>The orange lamp works vehicles carry on the roof.</summary>
-    public void Beacon(SceneObject parent, Vector3 at)
+    public void Beacon(Vector3 at)
     {
-        Cylinder(parent, "Beacon base", at, 0.26f, 0.06f, Palette.Dark);
-        Cylinder(parent, "Beacon", at + new Vector3(0f, 0.12f, 0f), 0.2f, 0.18f, Palette.Beacon);
+        Cylinder("Beacon base", at, 0.26f, 0.06f, Palette.Dark);
+        Cylinder("Beacon", at + new Vector3(0f, 0.12f, 0f), 0.2f, 0.18f, Palette.Beacon);
     }
 
     /// <summary>The follow camera for this vehicle: behind and above, a little farther for the big machines.</summary>

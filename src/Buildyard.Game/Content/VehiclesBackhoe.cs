@@ -12,46 +12,40 @@ public static class VehiclesBackhoe
 {
     public static VehicleBuilder Build(World w, VehiclePalette p, SceneObject parent, string name, SceneObject spot, bool withRods)
     {
-        var b = new VehicleBuilder(w, p, parent, name, spot, mass: 1800f);
-        var body = b.Body;
-        var c = b.Controller;
-        c.MaxSpeed = 10f;
-        c.Acceleration = 4.5f;
+        var b = new VehicleBuilder(w, p, parent, name, spot, mass: 1800f, maxSpeed: 10f, acceleration: 4.5f);
 
         b.Collider("Hull", new Vector3(0f, 1.1f, 0.1f), new Vector3(2.3f, 1.1f, 5.2f));
         b.Collider("Cab", new Vector3(0f, 2.35f, 0.4f), new Vector3(1.8f, 1.5f, 1.9f));
         b.Collider("Loader bucket", new Vector3(0f, 0.95f, -3.05f), new Vector3(2.5f, 0.8f, 0.8f));
 
-        b.Box(body, "Chassis", new Vector3(0f, 1.05f, 0.1f), new Vector3(2.1f, 0.8f, 5.0f), p.Yellow);
-        b.Box(body, "Underside", new Vector3(0f, 0.7f, 0.1f), new Vector3(1.2f, 0.3f, 4.2f), p.Dark);
-        b.Box(body, "Hood", new Vector3(0f, 1.8f, -1.45f), new Vector3(1.5f, 0.7f, 1.9f), p.Yellow);
-        b.Box(body, "Grille", new Vector3(0f, 1.75f, -2.42f), new Vector3(1.2f, 0.5f, 0.05f), p.Dark);
-        b.Cylinder(body, "Exhaust", new Vector3(0.5f, 2.6f, -1.1f), 0.14f, 1.2f, p.Dark);
-        b.Cab(body, new Vector3(0f, 2.35f, 0.4f), new Vector3(1.8f, 1.5f, 1.9f), p.Yellow);
-        b.Box(body, "Beacon", new Vector3(0.6f, 3.25f, 0.9f), new Vector3(0.2f, 0.2f, 0.2f), p.Beacon);
-        b.Box(body, "Mudguard L", new Vector3(-1.2f, 1.6f, 1.45f), new Vector3(0.6f, 0.1f, 1.7f), p.Dark);
-        b.Box(body, "Mudguard R", new Vector3(1.2f, 1.6f, 1.45f), new Vector3(0.6f, 0.1f, 1.7f), p.Dark);
-        b.Headlights(body, 0.55f, 1.85f, -2.42f);
-        b.TailLights(body, 0.8f, 1.2f, 2.62f);
+        b.Box("Chassis", new Vector3(0f, 1.05f, 0.1f), new Vector3(2.1f, 0.8f, 5.0f), p.Yellow);
+        b.Box("Underside", new Vector3(0f, 0.7f, 0.1f), new Vector3(1.2f, 0.3f, 4.2f), p.Dark);
+        b.Box("Hood", new Vector3(0f, 1.8f, -1.45f), new Vector3(1.5f, 0.7f, 1.9f), p.Yellow);
+        b.Box("Grille", new Vector3(0f, 1.75f, -2.42f), new Vector3(1.2f, 0.5f, 0.05f), p.Dark);
+        b.Cylinder("Exhaust", new Vector3(0.5f, 2.6f, -1.1f), 0.14f, 1.2f, p.Dark);
+        b.Cab(new Vector3(0f, 2.35f, 0.4f), new Vector3(1.8f, 1.5f, 1.9f), p.Yellow);
+        b.Box("Beacon", new Vector3(0.6f, 3.25f, 0.9f), new Vector3(0.2f, 0.2f, 0.2f), p.Beacon);
+        b.Box("Mudguard L", new Vector3(-1.2f, 1.6f, 1.45f), new Vector3(0.6f, 0.1f, 1.7f), p.Dark);
+        b.Box("Mudguard R", new Vector3(1.2f, 1.6f, 1.45f), new Vector3(0.6f, 0.1f, 1.7f), p.Dark);
+        b.Headlights(0.55f, 1.85f, -2.42f);
+        b.TailLights(0.8f, 1.2f, 2.62f);
         // The loader arms and bucket in front.
         foreach (float x in new[] { -1.05f, 1.05f })
         {
-            b.Box(body, "Loader arm", new Vector3(x, 1.45f, -1.75f), new Vector3(0.2f, 0.3f, 2.6f), p.Yellow, new Vector3(-17f, 0f, 0f));
+            b.Box("Loader arm", new Vector3(x, 1.45f, -1.75f), new Vector3(0.2f, 0.3f, 2.6f), p.Yellow, new Vector3(-17f, 0f, 0f));
         }
-        b.Box(body, "Loader bucket", new Vector3(0f, 0.85f, -3.05f), new Vector3(2.5f, 0.75f, 0.7f), p.Yellow);
-        b.Box(body, "Bucket lip", new Vector3(0f, 0.5f, -3.45f), new Vector3(2.5f, 0.08f, 0.3f), p.Steel);
+        b.Box("Loader bucket", new Vector3(0f, 0.85f, -3.05f), new Vector3(2.5f, 0.75f, 0.7f), p.Yellow);
+        b.Box("Bucket lip", new Vector3(0f, 0.5f, -3.45f), new Vector3(2.5f, 0.08f, 0.3f), p.Steel);
 
         // Rear stabiliser legs.
         foreach (float x in new[] { -1.25f, 1.25f })
         {
-            b.Box(body, "Stabiliser", new Vector3(x, 0.95f, 2.55f), new Vector3(0.25f, 0.9f, 0.25f), p.Dark);
-            b.Box(body, "Stabiliser foot", new Vector3(x, 0.55f, 2.55f), new Vector3(0.45f, 0.1f, 0.45f), p.Steel);
+            b.Box("Stabiliser", new Vector3(x, 0.95f, 2.55f), new Vector3(0.25f, 0.9f, 0.25f), p.Dark);
+            b.Box("Stabiliser foot", new Vector3(x, 0.55f, 2.55f), new Vector3(0.45f, 0.1f, 0.45f), p.Steel);
         }
 
-        b.Wheel("Wheel RL", new Vector3(-1.2f, 0.75f, 1.45f), 0.75f, 0.55f, steers: false);
-        b.Wheel("Wheel RR", new Vector3(1.2f, 0.75f, 1.45f), 0.75f, 0.55f, steers: false);
-        b.Wheel("Wheel FL", new Vector3(-1.1f, 0.5f, -1.6f), 0.5f, 0.4f, steers: true);
-        b.Wheel("Wheel FR", new Vector3(1.1f, 0.5f, -1.6f), 0.5f, 0.4f, steers: true);
+        b.Axle("Wheel R", 1.2f, 1.45f, 0.75f, 0.55f, steers: false);
+        b.Axle("Wheel F", 1.1f, -1.6f, 0.5f, 0.4f, steers: true);
 
         BuildArm(b);
         if (withRods)

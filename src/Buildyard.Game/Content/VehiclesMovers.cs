@@ -22,40 +22,33 @@ public static class VehiclesMovers
     /// <summary>The bulldozer: tracks, and the blade on arms that the panel's slider raises and lowers.</summary>
     public static VehicleBuilder Bulldozer(World w, VehiclePalette p, SceneObject parent, SceneObject spot, Slider slider)
     {
-        var b = new VehicleBuilder(w, p, parent, "Bulldozer", spot, mass: 3000f);
-        var body = b.Body;
-        var c = b.Controller;
-        c.MaxSpeed = 6f;
-        c.MaxReverseSpeed = 3f;
-        c.Acceleration = 3.5f;
-        c.MaxSteerAngle = 38f;
+        var b = new VehicleBuilder(w, p, parent, "Bulldozer", spot, mass: 3000f, maxSpeed: 6f, maxReverseSpeed: 3f, acceleration: 3.5f,
+            maxSteerAngle: 38f);
         b.Collider("Hull", new Vector3(0f, 1.25f, 0.1f), new Vector3(2.6f, 1.2f, 3.8f));
         b.Collider("Cab", new Vector3(0f, 2.65f, 0.6f), new Vector3(1.7f, 1.6f, 1.7f));
 
         foreach (float x in new[] { -1.2f, 1.2f })
         {
-            b.Box(body, "Track", new Vector3(x, 0.5f, 0f), new Vector3(0.65f, 0.9f, 4.0f), p.Dark);
-            b.Box(body, "Track top", new Vector3(x, 0.97f, 0f), new Vector3(0.7f, 0.06f, 3.6f), p.Tyre);
+            b.Box("Track", new Vector3(x, 0.5f, 0f), new Vector3(0.65f, 0.9f, 4.0f), p.Dark);
+            b.Box("Track top", new Vector3(x, 0.97f, 0f), new Vector3(0.7f, 0.06f, 3.6f), p.Tyre);
             for (int i = 0; i < 4; i++)
             {
-                b.Cylinder(body, "Road wheel", new Vector3(x * 1.02f, 0.42f, -1.35f + i * 0.9f), 0.5f, 0.68f, p.Steel, new Vector3(0f, 0f, 90f));
+                b.Cylinder("Road wheel", new Vector3(x * 1.02f, 0.42f, -1.35f + i * 0.9f), 0.5f, 0.68f, p.Steel, new Vector3(0f, 0f, 90f));
             }
         }
-        b.Box(body, "Body", new Vector3(0f, 1.45f, 0.2f), new Vector3(1.9f, 1.0f, 3.4f), p.Yellow);
-        b.Box(body, "Engine", new Vector3(0f, 2.1f, -0.8f), new Vector3(1.5f, 0.6f, 1.5f), p.Yellow);
-        b.Box(body, "Grille", new Vector3(0f, 1.9f, -1.57f), new Vector3(1.2f, 0.6f, 0.05f), p.Dark);
-        b.Cylinder(body, "Exhaust", new Vector3(0.45f, 2.8f, -0.7f), 0.14f, 1.0f, p.Dark);
-        b.Cab(body, new Vector3(0f, 2.75f, 0.65f), new Vector3(1.6f, 1.5f, 1.6f), p.Yellow);
-        b.Box(body, "Ripper", new Vector3(0f, 0.8f, 2.3f), new Vector3(0.3f, 1.0f, 0.3f), p.Dark);
-        b.Headlights(body, 0.5f, 2.2f, -1.58f);
-        b.TailLights(body, 0.7f, 1.6f, 1.92f);
-        b.Beacon(body, new Vector3(0.55f, 3.62f, 0.95f));
+        b.Box("Body", new Vector3(0f, 1.45f, 0.2f), new Vector3(1.9f, 1.0f, 3.4f), p.Yellow);
+        b.Box("Engine", new Vector3(0f, 2.1f, -0.8f), new Vector3(1.5f, 0.6f, 1.5f), p.Yellow);
+        b.Box("Grille", new Vector3(0f, 1.9f, -1.57f), new Vector3(1.2f, 0.6f, 0.05f), p.Dark);
+        b.Cylinder("Exhaust", new Vector3(0.45f, 2.8f, -0.7f), 0.14f, 1.0f, p.Dark);
+        b.Cab(new Vector3(0f, 2.75f, 0.65f), new Vector3(1.6f, 1.5f, 1.6f), p.Yellow);
+        b.Box("Ripper", new Vector3(0f, 0.8f, 2.3f), new Vector3(0.3f, 1.0f, 0.3f), p.Dark);
+        b.Headlights(0.5f, 2.2f, -1.58f);
+        b.TailLights(0.7f, 1.6f, 1.92f);
+        b.Beacon(new Vector3(0.55f, 3.62f, 0.95f));
 
         // Tracks have no wheels to show: the controller rides on four hidden ones.
-        b.Wheel("Track FL", new Vector3(-1.2f, 0.45f, -1.4f), 0.45f, 0.6f, steers: true, visible: false);
-        b.Wheel("Track FR", new Vector3(1.2f, 0.45f, -1.4f), 0.45f, 0.6f, steers: true, visible: false);
-        b.Wheel("Track RL", new Vector3(-1.2f, 0.45f, 1.4f), 0.45f, 0.6f, steers: false, visible: false);
-        b.Wheel("Track RR", new Vector3(1.2f, 0.45f, 1.4f), 0.45f, 0.6f, steers: false, visible: false);
+        b.Axle("Track F", 1.2f, -1.4f, 0.45f, 0.6f, steers: true, visible: false);
+        b.Axle("Track R", 1.2f, 1.4f, 0.45f, 0.6f, steers: false, visible: false);
 
         // The blade hangs on two arms pivoting at the body's front; tilting the arms lifts it.
         var arms = w.Create("Blade arms", b.Tool);
@@ -96,30 +89,24 @@ public static class VehiclesMovers
     /// <summary>The pallet jack (a small stacker): forks on a mast, raised by the up and down buttons or R/F.</summary>
     public static VehicleBuilder PalletJack(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Pallet jack", spot, mass: 700f);
-        var body = b.Body;
-        var c = b.Controller;
-        c.MaxSpeed = 4.5f;
-        c.MaxReverseSpeed = 3f;
-        c.Acceleration = 3f;
-        c.MaxSteerAngle = 45f;
-        c.HighSpeedSteerAngle = 30f;
+        var b = new VehicleBuilder(w, p, parent, "Pallet jack", spot, mass: 700f, maxSpeed: 4.5f, maxReverseSpeed: 3f, acceleration: 3f,
+            maxSteerAngle: 45f, highSpeedSteerAngle: 30f);
         b.Collider("Hull", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.1f, 1.3f, 1.2f));
         b.Collider("Mast", new Vector3(0f, 1.6f, -0.12f), new Vector3(0.9f, 2.8f, 0.15f));
 
-        b.Box(body, "Power unit", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.0f, 1.2f, 1.1f), p.Red);
-        b.Box(body, "Cover", new Vector3(0f, 1.5f, 0.55f), new Vector3(1.05f, 0.1f, 1.15f), p.Dark);
-        b.Box(body, "Platform", new Vector3(0f, 0.3f, 1.35f), new Vector3(0.8f, 0.1f, 0.6f), p.Dark);
-        b.Box(body, "Tiller", new Vector3(0f, 1.45f, 1.25f), new Vector3(0.1f, 0.9f, 0.1f), p.Dark, new Vector3(-15f, 0f, 0f));
-        b.Box(body, "Handle", new Vector3(0f, 1.9f, 1.35f), new Vector3(0.6f, 0.08f, 0.08f), p.Dark);
+        b.Box("Power unit", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.0f, 1.2f, 1.1f), p.Red);
+        b.Box("Cover", new Vector3(0f, 1.5f, 0.55f), new Vector3(1.05f, 0.1f, 1.15f), p.Dark);
+        b.Box("Platform", new Vector3(0f, 0.3f, 1.35f), new Vector3(0.8f, 0.1f, 0.6f), p.Dark);
+        b.Box("Tiller", new Vector3(0f, 1.45f, 1.25f), new Vector3(0.1f, 0.9f, 0.1f), p.Dark, new Vector3(-15f, 0f, 0f));
+        b.Box("Handle", new Vector3(0f, 1.9f, 1.35f), new Vector3(0.6f, 0.08f, 0.08f), p.Dark);
         foreach (float x in new[] { -0.4f, 0.4f })
         {
-            b.Box(body, "Upright", new Vector3(x, 1.6f, -0.12f), new Vector3(0.1f, 2.8f, 0.12f), p.Steel);
+            b.Box("Upright", new Vector3(x, 1.6f, -0.12f), new Vector3(0.1f, 2.8f, 0.12f), p.Steel);
         }
-        b.Box(body, "Mast top", new Vector3(0f, 2.95f, -0.12f), new Vector3(0.9f, 0.1f, 0.12f), p.Steel);
+        b.Box("Mast top", new Vector3(0f, 2.95f, -0.12f), new Vector3(0.9f, 0.1f, 0.12f), p.Steel);
         foreach (float x in new[] { -0.3f, 0.3f })
         {
-            b.Box(body, "Straddle leg", new Vector3(x, 0.12f, -0.8f), new Vector3(0.14f, 0.14f, 1.3f), p.Dark);
+            b.Box("Straddle leg", new Vector3(x, 0.12f, -0.8f), new Vector3(0.14f, 0.14f, 1.3f), p.Dark);
         }
 
         // The forks: "Tool" is the carriage on the mast, and the lifter under it carries the forks' colliders itself
@@ -145,29 +132,25 @@ public static class VehiclesMovers
         });
 
         b.Wheel("Drive wheel", new Vector3(0f, 0.2f, 0.7f), 0.2f, 0.2f, steers: true);
-        b.Wheel("Load wheel L", new Vector3(-0.3f, 0.1f, -1.3f), 0.1f, 0.1f, steers: false, driven: false);
-        b.Wheel("Load wheel R", new Vector3(0.3f, 0.1f, -1.3f), 0.1f, 0.1f, steers: false, driven: false);
-        b.Wheel("Caster L", new Vector3(-0.45f, 0.15f, 0.7f), 0.15f, 0.12f, steers: false, driven: false);
-        b.Wheel("Caster R", new Vector3(0.45f, 0.15f, 0.7f), 0.15f, 0.12f, steers: false, driven: false);
+        b.Axle("Load wheel ", 0.3f, -1.3f, 0.1f, 0.1f, steers: false, driven: false);
+        b.Axle("Caster ", 0.45f, 0.7f, 0.15f, 0.12f, steers: false, driven: false);
         return b;
     }
 
     /// <summary>The crane truck: a boom raised over the cab with a hook on its line.</summary>
     public static VehicleBuilder CraneTruck(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Crane truck", spot, mass: 2800f);
-        var body = b.Body;
-        b.Controller.MaxSpeed = 9f;
+        var b = new VehicleBuilder(w, p, parent, "Crane truck", spot, mass: 2800f, maxSpeed: 9f);
         b.Collider("Hull", new Vector3(0f, 1.05f, 0.2f), new Vector3(2.4f, 1.0f, 7.4f));
         b.Collider("Cab", new Vector3(0f, 2.2f, -2.8f), new Vector3(2.4f, 2.0f, 1.8f));
 
-        b.Box(body, "Chassis", new Vector3(0f, 1.0f, 0.2f), new Vector3(2.3f, 0.6f, 7.2f), p.Dark);
-        b.Box(body, "Cab", new Vector3(0f, 1.65f, -2.85f), new Vector3(2.4f, 1.2f, 1.7f), p.Orange);
-        b.Cab(body, new Vector3(0f, 2.65f, -2.9f), new Vector3(2.3f, 0.9f, 1.4f), p.Orange);
-        b.Box(body, "Bed", new Vector3(0f, 1.4f, 0.9f), new Vector3(2.3f, 0.2f, 5.4f), p.Orange);
-        b.Headlights(body, 0.8f, 1.4f, -3.72f);
-        b.TailLights(body, 0.9f, 1.1f, 3.82f);
-        b.Beacon(body, new Vector3(0.7f, 3.22f, -2.6f));
+        b.Box("Chassis", new Vector3(0f, 1.0f, 0.2f), new Vector3(2.3f, 0.6f, 7.2f), p.Dark);
+        b.Box("Cab", new Vector3(0f, 1.65f, -2.85f), new Vector3(2.4f, 1.2f, 1.7f), p.Orange);
+        b.Cab(new Vector3(0f, 2.65f, -2.9f), new Vector3(2.3f, 0.9f, 1.4f), p.Orange);
+        b.Box("Bed", new Vector3(0f, 1.4f, 0.9f), new Vector3(2.3f, 0.2f, 5.4f), p.Orange);
+        b.Headlights(0.8f, 1.4f, -3.72f);
+        b.TailLights(0.9f, 1.1f, 3.82f);
+        b.Beacon(new Vector3(0.7f, 3.22f, -2.6f));
         var crane = w.Create("Crane", b.Tool);
         crane.Transform.LocalPosition = new Vector3(0f, 1.6f, 2.6f);
         b.Cylinder(crane, "Turret", new Vector3(0f, 0.4f, 0f), 1.4f, 0.8f, p.Yellow);
@@ -182,43 +165,36 @@ public static class VehiclesMovers
         b.Box(hook, "Hook block", new Vector3(0f, -1.9f, 0f), new Vector3(0.4f, 0.4f, 0.3f), p.Orange);
         // The hook swings a little on its line as the truck goes.
         hook.Add<Animator>(an => an.AddMotion(new AnimatorMotion(MotionKind.Sway, Vector3.UnitX, 6f, 0.45f)));
-        foreach (var (name, z, steer) in new[] { ("F", -2.6f, true), ("M", 1.4f, false), ("R", 2.6f, false) })
-        {
-            b.Wheel("Wheel " + name + "L", new Vector3(-1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-            b.Wheel("Wheel " + name + "R", new Vector3(1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-        }
+        b.Axle("Wheel F", 1.1f, -2.6f, 0.55f, 0.45f, steers: true);
+        b.Axle("Wheel M", 1.1f, 1.4f, 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel R", 1.1f, 2.6f, 0.55f, 0.45f, steers: false);
         return b;
     }
 
     /// <summary>The family's pickup for the last drive.</summary>
     public static VehicleBuilder Pickup(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Pickup", spot, mass: 1300f);
-        var body = b.Body;
-        b.Controller.MaxSpeed = 13f;
-        b.Controller.Acceleration = 6f;
+        var b = new VehicleBuilder(w, p, parent, "Pickup", spot, mass: 1300f, maxSpeed: 13f, acceleration: 6f);
         b.Collider("Hull", new Vector3(0f, 0.85f, 0f), new Vector3(2.0f, 0.75f, 4.9f));
         b.Collider("Cabin", new Vector3(0f, 1.6f, -0.4f), new Vector3(1.8f, 0.8f, 2.0f));
-        b.Box(body, "Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, 4.8f), p.Green);
-        b.Cab(body, new Vector3(0f, 1.6f, -0.4f), new Vector3(1.75f, 0.8f, 1.9f), p.Green);
-        b.Box(body, "Bed floor", new Vector3(0f, 1.22f, 1.4f), new Vector3(1.8f, 0.05f, 1.9f), p.Dark);
+        b.Box("Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, 4.8f), p.Green);
+        b.Cab(new Vector3(0f, 1.6f, -0.4f), new Vector3(1.75f, 0.8f, 1.9f), p.Green);
+        b.Box("Bed floor", new Vector3(0f, 1.22f, 1.4f), new Vector3(1.8f, 0.05f, 1.9f), p.Dark);
         foreach (float x in new[] { -0.9f, 0.9f })
         {
-            b.Box(body, "Bed side", new Vector3(x, 1.45f, 1.4f), new Vector3(0.1f, 0.45f, 1.9f), p.Green);
+            b.Box("Bed side", new Vector3(x, 1.45f, 1.4f), new Vector3(0.1f, 0.45f, 1.9f), p.Green);
         }
-        b.Box(body, "Tailgate", new Vector3(0f, 1.45f, 2.35f), new Vector3(1.9f, 0.45f, 0.1f), p.Green);
-        b.Box(body, "Bumper", new Vector3(0f, 0.6f, -2.45f), new Vector3(1.95f, 0.2f, 0.15f), p.Steel);
-        b.Headlights(body, 0.65f, 0.95f, -2.42f);
-        b.TailLights(body, 0.75f, 1.0f, 2.42f);
+        b.Box("Tailgate", new Vector3(0f, 1.45f, 2.35f), new Vector3(1.9f, 0.45f, 0.1f), p.Green);
+        b.Box("Bumper", new Vector3(0f, 0.6f, -2.45f), new Vector3(1.95f, 0.2f, 0.15f), p.Steel);
+        b.Headlights(0.65f, 0.95f, -2.42f);
+        b.TailLights(0.75f, 1.0f, 2.42f);
         // Paint pots in the back for the last task.
         for (int i = 0; i < 3; i++)
         {
-            b.Cylinder(body, "Paint pot", new Vector3(-0.5f + i * 0.5f, 1.4f, 1.6f), 0.35f, 0.4f, i == 0 ? p.Red : i == 1 ? p.Yellow : p.Blue);
+            b.Cylinder("Paint pot", new Vector3(-0.5f + i * 0.5f, 1.4f, 1.6f), 0.35f, 0.4f, i == 0 ? p.Red : i == 1 ? p.Yellow : p.Blue);
         }
-        b.Wheel("Wheel FL", new Vector3(-0.88f, 0.42f, -1.5f), 0.42f, 0.3f, steers: true, hub: p.White);
-        b.Wheel("Wheel FR", new Vector3(0.88f, 0.42f, -1.5f), 0.42f, 0.3f, steers: true, hub: p.White);
-        b.Wheel("Wheel RL", new Vector3(-0.88f, 0.42f, 1.5f), 0.42f, 0.3f, steers: false, hub: p.White);
-        b.Wheel("Wheel RR", new Vector3(0.88f, 0.42f, 1.5f), 0.42f, 0.3f, steers: false, hub: p.White);
+        b.Axle("Wheel F", 0.88f, -1.5f, 0.42f, 0.3f, steers: true, hub: p.White);
+        b.Axle("Wheel R", 0.88f, 1.5f, 0.42f, 0.3f, steers: false, hub: p.White);
         return b;
     }
 }

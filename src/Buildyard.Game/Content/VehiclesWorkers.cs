@@ -12,26 +12,22 @@ public static class VehiclesWorkers
     /// <summary>The road cleaner: a side brush that turns while sweeping, and the sweeper that picks up what it drives over.</summary>
     public static VehicleBuilder RoadCleaner(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Road cleaner", spot, mass: 1600f);
-        var body = b.Body;
-        b.Controller.MaxSpeed = 9f;
+        var b = new VehicleBuilder(w, p, parent, "Road cleaner", spot, mass: 1600f, maxSpeed: 9f);
         b.Collider("Hull", new Vector3(0f, 1.0f, 0f), new Vector3(2.3f, 1.0f, 5.4f));
         b.Collider("Cab", new Vector3(0f, 2.1f, -1.6f), new Vector3(2.2f, 1.9f, 1.8f));
         b.Collider("Hopper", new Vector3(0f, 2.3f, 1.0f), new Vector3(2.2f, 1.8f, 2.8f));
 
-        b.Box(body, "Chassis", new Vector3(0f, 0.95f, 0f), new Vector3(2.2f, 0.7f, 5.2f), p.Orange);
-        b.Box(body, "Skirt", new Vector3(0f, 0.62f, 0f), new Vector3(2.0f, 0.2f, 5.0f), p.Dark);
-        b.Cab(body, new Vector3(0f, 2.15f, -1.6f), new Vector3(2.1f, 1.6f, 1.7f), p.Orange);
-        b.Box(body, "Hopper", new Vector3(0f, 2.2f, 1.05f), new Vector3(2.2f, 1.8f, 2.8f), p.Orange);
-        b.Box(body, "Hopper band", new Vector3(0f, 2.2f, 1.05f), new Vector3(2.24f, 0.3f, 2.84f), p.White);
-        b.Box(body, "Beacon", new Vector3(0f, 3.15f, -1.6f), new Vector3(0.5f, 0.18f, 0.25f), p.Beacon);
-        b.Headlights(body, 0.7f, 1.2f, -2.62f);
-        b.TailLights(body, 0.85f, 1.1f, 2.62f);
+        b.Box("Chassis", new Vector3(0f, 0.95f, 0f), new Vector3(2.2f, 0.7f, 5.2f), p.Orange);
+        b.Box("Skirt", new Vector3(0f, 0.62f, 0f), new Vector3(2.0f, 0.2f, 5.0f), p.Dark);
+        b.Cab(new Vector3(0f, 2.15f, -1.6f), new Vector3(2.1f, 1.6f, 1.7f), p.Orange);
+        b.Box("Hopper", new Vector3(0f, 2.2f, 1.05f), new Vector3(2.2f, 1.8f, 2.8f), p.Orange);
+        b.Box("Hopper band", new Vector3(0f, 2.2f, 1.05f), new Vector3(2.24f, 0.3f, 2.84f), p.White);
+        b.Box("Beacon", new Vector3(0f, 3.15f, -1.6f), new Vector3(0.5f, 0.18f, 0.25f), p.Beacon);
+        b.Headlights(0.7f, 1.2f, -2.62f);
+        b.TailLights(0.85f, 1.1f, 2.62f);
 
-        b.Wheel("Wheel FL", new Vector3(-1.05f, 0.5f, -1.5f), 0.5f, 0.4f, steers: true);
-        b.Wheel("Wheel FR", new Vector3(1.05f, 0.5f, -1.5f), 0.5f, 0.4f, steers: true);
-        b.Wheel("Wheel RL", new Vector3(-1.05f, 0.5f, 1.7f), 0.5f, 0.4f, steers: false);
-        b.Wheel("Wheel RR", new Vector3(1.05f, 0.5f, 1.7f), 0.5f, 0.4f, steers: false);
+        b.Axle("Wheel F", 1.05f, -1.5f, 0.5f, 0.4f, steers: true);
+        b.Axle("Wheel R", 1.05f, 1.7f, 0.5f, 0.4f, steers: false);
 
         // The side brush in front of the right wheel: still at rest, turning with dust while cleaning.
         var brush = w.Create("Brush", b.Tool);
@@ -94,23 +90,20 @@ public static class VehiclesWorkers
     /// <summary>The concrete mixer truck: its drum turns and concrete pours from the chute while unloading.</summary>
     public static VehicleBuilder Mixer(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Concrete mixer", spot, tag: "Mixture", mass: 2600f);
-        var body = b.Body;
-        b.Controller.MaxSpeed = 10f;
-        b.Controller.Acceleration = 4f;
+        var b = new VehicleBuilder(w, p, parent, "Concrete mixer", spot, tag: "Mixture", mass: 2600f, maxSpeed: 10f, acceleration: 4f);
         b.Collider("Hull", new Vector3(0f, 1.05f, 0.2f), new Vector3(2.4f, 1.0f, 7.2f));
         b.Collider("Cab", new Vector3(0f, 2.2f, -2.6f), new Vector3(2.4f, 2.2f, 2.0f));
         b.Collider("Drum", new Vector3(0f, 2.6f, 1.0f), new Vector3(2.3f, 2.2f, 4.2f));
 
-        b.Box(body, "Chassis", new Vector3(0f, 1.0f, 0.2f), new Vector3(2.3f, 0.6f, 7.0f), p.Dark);
-        b.Box(body, "Cab", new Vector3(0f, 1.7f, -2.65f), new Vector3(2.4f, 1.3f, 1.9f), p.Blue);
-        b.Cab(body, new Vector3(0f, 2.75f, -2.75f), new Vector3(2.3f, 0.9f, 1.6f), p.Blue);
-        b.Box(body, "Bumper", new Vector3(0f, 0.95f, -3.65f), new Vector3(2.4f, 0.3f, 0.2f), p.Steel);
-        b.Headlights(body, 0.8f, 1.4f, -3.62f);
-        b.TailLights(body, 0.95f, 1.1f, 3.72f);
-        b.Beacon(body, new Vector3(0.7f, 3.32f, -2.4f));
-        b.Box(body, "Drum cradle", new Vector3(0f, 1.5f, 1.0f), new Vector3(1.6f, 0.5f, 3.8f), p.Dark);
-        b.Box(body, "Chute", new Vector3(0f, 1.9f, 3.55f), new Vector3(0.5f, 0.12f, 1.3f), p.Steel, new Vector3(-25f, 0f, 0f));
+        b.Box("Chassis", new Vector3(0f, 1.0f, 0.2f), new Vector3(2.3f, 0.6f, 7.0f), p.Dark);
+        b.Box("Cab", new Vector3(0f, 1.7f, -2.65f), new Vector3(2.4f, 1.3f, 1.9f), p.Blue);
+        b.Cab(new Vector3(0f, 2.75f, -2.75f), new Vector3(2.3f, 0.9f, 1.6f), p.Blue);
+        b.Box("Bumper", new Vector3(0f, 0.95f, -3.65f), new Vector3(2.4f, 0.3f, 0.2f), p.Steel);
+        b.Headlights(0.8f, 1.4f, -3.62f);
+        b.TailLights(0.95f, 1.1f, 3.72f);
+        b.Beacon(new Vector3(0.7f, 3.32f, -2.4f));
+        b.Box("Drum cradle", new Vector3(0f, 1.5f, 1.0f), new Vector3(1.6f, 0.5f, 3.8f), p.Dark);
+        b.Box("Chute", new Vector3(0f, 1.9f, 3.55f), new Vector3(0.5f, 0.12f, 1.3f), p.Steel, new Vector3(-25f, 0f, 0f));
 
         // The drum lies along the truck, tilted up at the back; its animator spins it about its own axis.
         var drum = w.Create("Drum", b.Tool);
@@ -148,12 +141,9 @@ public static class VehiclesWorkers
         });
         pour.Add<CementParticleCollision>();
 
-        b.Wheel("Wheel FL", new Vector3(-1.1f, 0.55f, -2.5f), 0.55f, 0.45f, steers: true);
-        b.Wheel("Wheel FR", new Vector3(1.1f, 0.55f, -2.5f), 0.55f, 0.45f, steers: true);
-        b.Wheel("Wheel ML", new Vector3(-1.1f, 0.55f, 1.3f), 0.55f, 0.45f, steers: false);
-        b.Wheel("Wheel MR", new Vector3(1.1f, 0.55f, 1.3f), 0.55f, 0.45f, steers: false);
-        b.Wheel("Wheel RL", new Vector3(-1.1f, 0.55f, 2.6f), 0.55f, 0.45f, steers: false);
-        b.Wheel("Wheel RR", new Vector3(1.1f, 0.55f, 2.6f), 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel F", 1.1f, -2.5f, 0.55f, 0.45f, steers: true);
+        b.Axle("Wheel M", 1.1f, 1.3f, 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel R", 1.1f, 2.6f, 0.55f, 0.45f, steers: false);
 
         b.Root.Add<MixtureUnloadingController>(m =>
         {
@@ -166,26 +156,24 @@ public static class VehiclesWorkers
     /// <summary>The drilling rig: a truck with a mast at the back; the drill rod comes down and turns while drilling.</summary>
     public static VehicleBuilder DrillRig(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Drilling rig", spot, mass: 2400f);
-        var body = b.Body;
-        b.Controller.MaxSpeed = 8f;
+        var b = new VehicleBuilder(w, p, parent, "Drilling rig", spot, mass: 2400f, maxSpeed: 8f);
         b.Collider("Hull", new Vector3(0f, 1.05f, 0f), new Vector3(2.4f, 1.0f, 6.6f));
         b.Collider("Cab", new Vector3(0f, 2.1f, -2.4f), new Vector3(2.3f, 2.0f, 1.9f));
         b.Collider("Mast", new Vector3(0f, 4.0f, 2.6f), new Vector3(0.8f, 6f, 0.8f));
 
-        b.Box(body, "Chassis", new Vector3(0f, 1.0f, 0f), new Vector3(2.3f, 0.6f, 6.5f), p.Dark);
-        b.Box(body, "Deck", new Vector3(0f, 1.4f, 1.0f), new Vector3(2.3f, 0.2f, 4.2f), p.Blue);
-        b.Box(body, "Cab", new Vector3(0f, 1.6f, -2.45f), new Vector3(2.3f, 1.1f, 1.8f), p.Blue);
-        b.Cab(body, new Vector3(0f, 2.6f, -2.5f), new Vector3(2.2f, 0.9f, 1.5f), p.Blue);
-        b.Box(body, "Engine box", new Vector3(0f, 2.0f, 0.4f), new Vector3(1.8f, 1.0f, 1.8f), p.Blue);
-        b.Headlights(body, 0.8f, 1.3f, -3.3f);
-        b.TailLights(body, 0.95f, 1.1f, 3.27f);
-        b.Beacon(body, new Vector3(0.7f, 3.17f, -2.2f));
-        b.Box(body, "Mast", new Vector3(0f, 4.2f, 2.6f), new Vector3(0.45f, 6.0f, 0.45f), p.Steel);
-        b.Box(body, "Mast head", new Vector3(0f, 7.3f, 2.75f), new Vector3(0.7f, 0.4f, 0.8f), p.Orange);
+        b.Box("Chassis", new Vector3(0f, 1.0f, 0f), new Vector3(2.3f, 0.6f, 6.5f), p.Dark);
+        b.Box("Deck", new Vector3(0f, 1.4f, 1.0f), new Vector3(2.3f, 0.2f, 4.2f), p.Blue);
+        b.Box("Cab", new Vector3(0f, 1.6f, -2.45f), new Vector3(2.3f, 1.1f, 1.8f), p.Blue);
+        b.Cab(new Vector3(0f, 2.6f, -2.5f), new Vector3(2.2f, 0.9f, 1.5f), p.Blue);
+        b.Box("Engine box", new Vector3(0f, 2.0f, 0.4f), new Vector3(1.8f, 1.0f, 1.8f), p.Blue);
+        b.Headlights(0.8f, 1.3f, -3.3f);
+        b.TailLights(0.95f, 1.1f, 3.27f);
+        b.Beacon(new Vector3(0.7f, 3.17f, -2.2f));
+        b.Box("Mast", new Vector3(0f, 4.2f, 2.6f), new Vector3(0.45f, 6.0f, 0.45f), p.Steel);
+        b.Box("Mast head", new Vector3(0f, 7.3f, 2.75f), new Vector3(0.7f, 0.4f, 0.8f), p.Orange);
         foreach (float x in new[] { -1.1f, 1.1f })
         {
-            b.Box(body, "Outrigger", new Vector3(x, 0.6f, 2.9f), new Vector3(0.3f, 0.8f, 0.3f), p.Dark);
+            b.Box("Outrigger", new Vector3(x, 0.6f, 2.9f), new Vector3(0.3f, 0.8f, 0.3f), p.Dark);
         }
 
         var rod = w.Create("Drill", b.Tool);
@@ -206,11 +194,9 @@ public static class VehiclesWorkers
             d.DrilRod = drilling;
         });
 
-        foreach (var (name, z, steer) in new[] { ("F", -2.3f, true), ("M", 1.2f, false), ("R", 2.3f, false) })
-        {
-            b.Wheel("Wheel " + name + "L", new Vector3(-1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-            b.Wheel("Wheel " + name + "R", new Vector3(1.1f, 0.55f, z), 0.55f, 0.45f, steer);
-        }
+        b.Axle("Wheel F", 1.1f, -2.3f, 0.55f, 0.45f, steers: true);
+        b.Axle("Wheel M", 1.1f, 1.2f, 0.55f, 0.45f, steers: false);
+        b.Axle("Wheel R", 1.1f, 2.3f, 0.55f, 0.45f, steers: false);
         return b;
     }
 }

@@ -3,8 +3,8 @@ using Buildyard.Engine.Scenes;
 namespace Buildyard.Game.Missions;
 
 /// <summary>
-/// Stands in for a placing task whose dragging comes later: once its task opens it shows the placed parts one by one,
-/// so the level's watcher sees them in and completes the level. Replace it with the real spots when they exist.
+/// Places a task's parts by itself: once its task opens it shows the placed parts one by one, so the level's watcher
+/// sees them in and completes the level.
 /// </summary>
 public sealed class LevelStandInPlacer : Behaviour
 {

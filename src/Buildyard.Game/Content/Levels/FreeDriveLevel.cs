@@ -34,14 +34,14 @@ public static class FreeDriveLevel
         var volumes = w.Create("Volumes", root);
 
         // The checkpoint on the northern street, outside the yard gate: types its message and shows the bay.
-        var bay = Volume(w, town, volumes, "Yard bay", town.Spot("Yard bay 1"), new Vector3(5f, 3f, 7f), town.Palette.Marker);
+        var bay = Volume(w, volumes, "Yard bay", town.Spot("Yard bay 1"), new Vector3(5f, 3f, 7f), town.Palette.Marker);
         bay.Add<L1Parking>();
         var flag = w.Create("Checkpoint flag", volumes, active: false);
         flag.Transform.Position = new Vector3(16f, TownPlan.SlabHeight, TownPlan.StreetsZ[0] - 7.5f);
         Box(flag, "Pole", new Vector3(0f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f), town.Palette.LampPost);
         Box(flag, "Flag", new Vector3(0.7f, 3.5f, 0f), new Vector3(1.2f, 0.8f, 0.05f), town.Palette.MarkerGreen);
         // Across the northern street, just before the yard: a volume 11 m across the street and 4 m along it.
-        var checkpoint = Volume(w, town, volumes, "Checkpoint", new Vector3(16f, 0f, TownPlan.StreetsZ[0]), 0f,
+        var checkpoint = Volume(w, volumes, "Checkpoint", new Vector3(16f, 0f, TownPlan.StreetsZ[0]), 0f,
             new Vector3(4f, 3f, 11f), town.Palette.MarkerGreen);
         checkpoint.Add<MinimapMarker>(m => m.Highlight = true);
         checkpoint.Add<TextGenrator>(t =>
@@ -53,7 +53,7 @@ public static class FreeDriveLevel
         });
 
         // The finish on the southern street behind the park, under an arch.
-        var finish = Volume(w, town, volumes, "Finish", new Vector3(town.Spot("Park").Transform.Position.X, 0f, TownPlan.StreetsZ[2]), 0f,
+        var finish = Volume(w, volumes, "Finish", new Vector3(town.Spot("Park").Transform.Position.X, 0f, TownPlan.StreetsZ[2]), 0f,
             new Vector3(4f, 3f, 11f), town.Palette.Marker);
         finish.Add<LevlCompleteTriger>();
         var arch = w.Create("Finish arch", finish);
@@ -116,13 +116,9 @@ public static class FreeDriveLevel
         {
             var spot = w.Create("Rod spot " + i, rodSpots);
             spot.Transform.Position = TownPlan.HouseOnPlot + new Vector3(-4f + i * 4f, 0.05f, -7f);
-            spot.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Cylinder(1.6f, 0.06f);
-                r.Material = town.Palette.Marker;
-            });
+            spot.AddMesh(Mesh.Cylinder(1.6f, 0.06f), town.Palette.Marker);
         }
-        var site = Volume(w, town, task, "Construction site", town.Spot("Plot north"), new Vector3(5f, 3f, 8f), town.Palette.Marker);
+        var site = Volume(w, task, "Construction site", town.Spot("Plot north"), new Vector3(5f, 3f, 8f), town.Palette.Marker);
         site.Transform.Position += new Vector3(6f, 0f, 4f);
         site.SetActive(false);
         site.Add<ConstrSitePlace>(c =>
@@ -153,20 +149,12 @@ public static class FreeDriveLevel
         var places = town.HouseFoundationPlaces;
         var highlight = w.Create("Base highlighter", task);
         highlight.Transform.Position = TownPlan.HouseOnPlot + new Vector3(0f, 0.08f, 0f);
-        highlight.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(10f, 0.04f, 13f);
-            r.Material = town.Palette.MarkerGreen;
-        });
+        highlight.AddMesh(Mesh.Box(10f, 0.04f, 13f), town.Palette.MarkerGreen);
         // Facing north beside the house, the chute at the back pours over the nearest places.
         var park = w.Create("Unload place", task);
         park.Transform.Position = TownPlan.HouseOnPlot + new Vector3(-2.25f, 0.05f, -9.5f);
-        var volume = Volume(w, town, task, "Unloading parking", park, new Vector3(4f, 3f, 8f), town.Palette.Marker);
-        volume.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(4f, 0.05f, 8f);
-            r.Material = town.Palette.Marker;
-        });
+        var volume = Volume(w, task, "Unloading parking", park, new Vector3(4f, 3f, 8f), town.Palette.Marker);
+        volume.AddMesh(Mesh.Box(4f, 0.05f, 8f), town.Palette.Marker);
         volume.Add<MinimapMarker>(m =>
         {
             m.Highlight = true;
@@ -186,16 +174,15 @@ public static class FreeDriveLevel
         return task;
     }
 
-    private static SceneObject Volume(World w, TownLayout town, SceneObject parent, string name, SceneObject spot, Vector3 size, Material marker) =>
-        Volume(w, town, parent, name, spot.Transform.Position, Euler.Signed(spot.Transform.EulerAngles.Y), size, marker);
+    private static SceneObject Volume(World w, SceneObject parent, string name, SceneObject spot, Vector3 size, Material marker) =>
+        Volume(w, parent, name, spot.Transform.Position, Euler.Signed(spot.Transform.EulerAngles.Y), size, marker);
 
     /// <summary>
     /// A destination volume standing on the ground at <paramref name="at"/>, facing <paramref name="yaw"/>: a vehicle parked
     /// by it lands with its wheels on the ground. Its marker (child 0) is a glowing plate with an arrow.
     /// </summary>
-    private static SceneObject Volume(World w, TownLayout town, SceneObject parent, string name, Vector3 at, float yaw, Vector3 size, Material marker)
+    private static SceneObject Volume(World w, SceneObject parent, string name, Vector3 at, float yaw, Vector3 size, Material marker)
     {
-        _ = town;
         var v = w.Create(name, parent);
         v.Transform.Position = at;
         v.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
@@ -211,14 +198,6 @@ public static class FreeDriveLevel
         return v;
     }
 
-    private static void Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
-    {
-        var o = parent.World.Create(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(size);
-            r.Material = m;
-        });
-    }
+    private static void Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m) =>
+        parent.AddMeshChild(name, at, Mesh.Box(size), m);
 }

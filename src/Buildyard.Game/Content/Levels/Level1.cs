@@ -13,11 +13,12 @@ public static class Level1
     {
         // On the middle street just past the home and the family car, facing east.
         k.StartAt(new Vector3(-88f, 0.02f, 3f), -90f);
+        // "Story" carries the countdown, which runs from the level's start.
         var story = k.Group("Story");
-        // The birthday-party story goes on "Story": it will carry the countdown switched off, start it when the drive
-        // begins, and show the parking point then. Until it comes, the drive starts at once.
         var parking = k.Parking("ParkingPoint", k.Town.Spot("Yard bay 1").Transform.Position, 0f, new Vector3(5f, 3f, 7f));
-        var gate = k.Checkpoint("Checkpoint yard gate", new Vector3(36f, 0f, -60f), 90f, 12f,
+        // On the northern street, in front of the yard's gate.
+        var gateAt = new Vector3(k.Town.Spot("Yard gate").Transform.Position.X, 0f, TownPlan.StreetsZ[0]);
+        var gate = k.Checkpoint("Checkpoint yard gate", gateAt, 90f, 12f,
             "The builders' yard! Drive in and park on the marked spot.", parking);
         var north = k.Checkpoint("Checkpoint centre street", new Vector3(0f, 0f, -30f), 0f, 12f,
             "Well done! At the end of the street turn right.", gate);

@@ -16,7 +16,7 @@ public static class Level10
         k.StartAt(new Vector3(-98f, 0.02f, 3f), -90f);
         k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation, town.HousePillars, town.HouseWalls, town.HouseRoof]);
 
-        // Parked, the painting task opens here (the palette and the eight parts to paint).
+        // Parked at the house's front, the level is done.
         var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(6f, 3f, 5f));
         var bridge = k.Checkpoint("Checkpoint bridge", town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "Look, the house is ready! Over the bridge.", park);

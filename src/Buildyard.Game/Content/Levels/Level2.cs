@@ -12,9 +12,8 @@ public static class Level2
     {
         // On the northern street outside the yard's gate, facing east.
         k.StartAt(new Vector3(40f, 0.02f, -57f), -90f);
+        // "Story" carries the countdown, which runs from the level's start.
         var story = k.Group("Story");
-        // The talk with the builder goes on "Story" with the countdown switched off; his loader then drives this route
-        // and the plot's own arrival volume takes the place of the parking below.
         var plot = k.Parking("ParkingPoint", k.Town.Spot("Plot parking").Transform.Position, -90f, new Vector3(7f, 3f, 6f));
         var bridge = k.Checkpoint("Checkpoint bridge", k.Town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "Over the bridge, slowly! The plot is on the other side.", plot);

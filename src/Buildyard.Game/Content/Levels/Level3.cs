@@ -38,17 +38,13 @@ public static class Level3
         {
             var spot = w.Create("Rod spot " + (i + 1), task);
             spot.Transform.Position = spotsAt + new Vector3(-3f + i * 3f, 0.06f, 0f);
-            spot.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Cylinder(1.4f, 0.06f);
-                r.Material = palette.Marker;
-            });
-            // Where the rod stands once placed; the dragging task will show it.
+            spot.AddMesh(Mesh.Cylinder(1.4f, 0.06f), palette.Marker);
+            // Where the rod stands once placed, hidden until then.
             placed[i] = w.Create("Placed rod " + (i + 1), spot, active: false);
             k.Box(placed[i], "Rod", new Vector3(0f, 1.6f, 0f), new Vector3(0.16f, 3.2f, 0.16f), palette.LampPost);
             k.Box(task, "Rod lying " + (i + 1), spotsAt + new Vector3(-3f + i * 1.1f, 0.1f, 4f), new Vector3(0.16f, 0.16f, 3.2f), palette.LampPost);
         }
-        // The rod dragging (one spot per rod) comes later; until then the rods go onto their spots by themselves.
+        // Once the task opens, the rods go onto their spots by themselves, one after the other.
         task.Add<LevelStandInPlacer>(s => s.placed = placed);
         task.Add<LevelPartsWatcher>(p => p.parts = placed);
 

@@ -58,11 +58,7 @@ public static class Level4
         var o = w.Create(name, parent);
         o.Tag = tag;
         o.Transform.Position = at;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = m;
-        });
+        o.AddMesh(mesh, m);
         o.Add<BoxCollider>(c =>
         {
             c.Size = new Vector3(0.8f, 0.5f, 0.8f);

@@ -26,11 +26,7 @@ public static class Level5
 
         var highlight = k.Group("Base highlighter");
         highlight.Transform.Position = TownPlan.HouseOnPlot + new Vector3(0f, 0.06f, 0f);
-        highlight.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(3.6f, 0.03f, 12.4f);
-            r.Material = palette.MarkerGreen;
-        });
+        highlight.AddMesh(Mesh.Box(3.6f, 0.03f, 12.4f), palette.MarkerGreen);
 
         // The footing: four places in a row along the house's middle, each showing its laid concrete (child 0).
         var task = k.Group("Foundation places", active: false);
@@ -40,11 +36,7 @@ public static class Level5
             var place = w.Create("MudPlace " + (i + 1), task);
             place.Tag = "MudPlace";
             place.Transform.Position = TownPlan.HouseOnPlot + new Vector3(0f, 0.04f, -4.5f + i * 3f);
-            place.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Box(2.6f, 0.08f, 2.4f);
-                r.Material = palette.DirtDark;
-            });
+            place.AddMesh(Mesh.Box(2.6f, 0.08f, 2.4f), palette.DirtDark);
             place.Add<BoxCollider>(c => c.Size = new Vector3(2.6f, 0.08f, 2.4f));
             laid[i] = w.Create("Laid concrete", place, active: false);
             k.Box(laid[i], "Concrete", new Vector3(0f, 0.06f, 0f), new Vector3(2.5f, 0.06f, 2.3f), palette.Concrete);
@@ -59,11 +51,7 @@ public static class Level5
         task.Add<LevelPartsWatcher>(p => p.parts = laid);
 
         var park = k.Volume("Unloading parking", UnloadAt, 0f, new Vector3(5f, 3f, 9f), onMap: false, tag: "Mixture");
-        park.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(5f, 0.04f, 9f);
-            r.Material = palette.Marker;
-        });
+        park.AddMesh(Mesh.Box(5f, 0.04f, 9f), palette.Marker);
         park.Add<MinimapMarker>(m =>
         {
             m.Highlight = true;

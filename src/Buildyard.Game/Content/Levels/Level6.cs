@@ -47,11 +47,7 @@ public static class Level6
             b.AngularDrag = 2f;
         });
         o.Add<BoxCollider>(c => c.Size = new Vector3(1.8f, 1f, 1.8f));
-        var look = w.Create("Heap", o);
-        look.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = new Mesh(PrimitiveKind.Sphere, new Vector3(2.3f, 1.3f, 2.3f));
-            r.Material = town.Palette.DirtDark;
-        });
+        var heap = new Mesh(PrimitiveKind.Sphere, new Vector3(2.3f, 1.3f, 2.3f));
+        o.AddMeshChild("Heap", Vector3.Zero, heap, town.Palette.DirtDark);
     }
 }

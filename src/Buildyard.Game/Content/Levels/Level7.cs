@@ -72,27 +72,15 @@ public static class Level7
         {
             foreach (float z in new[] { -0.44f, 0.44f })
             {
-                Solid(w, o, "Foot", new Vector3(x, 0.125f, z), new Vector3(0.12f, 0.25f, 0.12f), p.Pallet);
-                Look(w, o, "Post", new Vector3(x, 0.285f, z), new Vector3(0.1f, 0.07f, 0.1f), p.Pallet);
+                Solid(k, o, "Foot", new Vector3(x, 0.125f, z), new Vector3(0.12f, 0.25f, 0.12f), p.Pallet);
+                k.Box(o, "Post", new Vector3(x, 0.285f, z), new Vector3(0.1f, 0.07f, 0.1f), p.Pallet);
             }
         }
-        Solid(w, o, "Deck", new Vector3(0f, 0.345f, 0f), new Vector3(1.2f, 0.05f, 1.0f), p.Pallet);
-        Solid(w, o, "Bricks", new Vector3(0f, 0.77f, 0f), new Vector3(1.1f, 0.8f, 0.9f), p.Brick);
+        Solid(k, o, "Deck", new Vector3(0f, 0.345f, 0f), new Vector3(1.2f, 0.05f, 1.0f), p.Pallet);
+        Solid(k, o, "Bricks", new Vector3(0f, 0.77f, 0f), new Vector3(1.1f, 0.8f, 0.9f), p.Brick);
         return o;
     }
 
-    private static void Solid(World w, SceneObject parent, string name, Vector3 at, Vector3 size, Material m) =>
-        Look(w, parent, name, at, size, m).Add<BoxCollider>(c => c.Size = size);
-
-    private static SceneObject Look(World w, SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
-    {
-        var o = w.Create(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(size);
-            r.Material = m;
-        });
-        return o;
-    }
+    private static void Solid(LevelKit k, SceneObject parent, string name, Vector3 at, Vector3 size, Material m) =>
+        k.Box(parent, name, at, size, m).Add<BoxCollider>(c => c.Size = size);
 }

@@ -22,27 +22,19 @@ public static class Level8
         k.StartAt(new Vector3(80f, 0.02f, 3f), -90f);
         k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation]);
 
-        // After the holes the pillar task goes here (its start and chain of spots); until then the rig parks by the house.
-        var park = k.Parking("Rig parking", new Vector3(196f, 0.05f, -14f), -90f, new Vector3(8f, 3f, 4f), active: false);
+        // After the holes the rig parks by the house's front.
+        var park = k.Parking("Rig parking", town.Spot("House front").Transform.Position + new Vector3(-2f, 0f, -14f), -90f,
+            new Vector3(8f, 3f, 4f), active: false);
+        // The holes in a row along the north side of the house.
+        var house = town.Spot("House").Transform.Position;
         var spots = new SceneObject[3];
-        Vector3[] at = [new(204f, 0.04f, -9f), new(212f, 0.04f, -9f), new(220f, 0.04f, -9f)];
         for (int i = 0; i < spots.Length; i++)
         {
             var s = w.Create("Drill spot " + (i + 1), k.Root, active: false);
-            s.Transform.Position = at[i];
-            var marker = w.Create("Marker", s);
-            marker.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Cylinder(2.2f, 0.05f);
-                r.Material = town.Palette.Marker;
-            });
+            s.Transform.Position = house + new Vector3(-8f + i * 8f, 0.04f, -9f);
+            var marker = s.AddMeshChild("Marker", Vector3.Zero, Mesh.Cylinder(2.2f, 0.05f), town.Palette.Marker);
             k.Box(marker, "Arrow", new Vector3(0f, 3.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), town.Palette.Marker);
-            var hole = w.Create("Hole", s, active: false);
-            hole.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Mesh.Cylinder(0.9f, 0.05f);
-                r.Material = town.Palette.Asphalt;
-            });
+            w.Create("Hole", s, active: false).AddMesh(Mesh.Cylinder(0.9f, 0.05f), town.Palette.Asphalt);
             s.Add<MinimapMarker>(m => m.Highlight = true);
             spots[i] = s;
         }

@@ -16,7 +16,7 @@ public static class Level9
         k.StartAt(new Vector3(20f, 0.02f, 3f), -90f);
         k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation, town.HousePillars]);
 
-        // Parked, the walls-and-roof placing task opens here (its parts, spots and camera buttons).
+        // Parked beside the house, the level is done.
         var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position + new Vector3(-2f, 0f, -9f), -90f,
             new Vector3(9f, 3f, 5f));
         k.Checkpoint("Checkpoint bridge", town.Spot("Bridge approach").Transform.Position, 90f, 12f,

@@ -176,15 +176,6 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         });
     }
 
-    public SceneObject Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m)
-    {
-        var o = World.Create(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box(size);
-            r.Material = m;
-        });
-        return o;
-    }
+    public SceneObject Box(SceneObject parent, string name, Vector3 at, Vector3 size, Material m) =>
+        parent.AddMeshChild(name, at, Mesh.Box(size), m);
 }
