@@ -20,8 +20,8 @@ if (args.Length == 2 && args[0] == "look")
 }
 int framesPerRound = args.Length > 0 && args[0] != "probe" && int.TryParse(args[0], out var n) ? n : 300;
 string? shots = args.Length > 1 ? args[1] : null;
-const int Rounds = 3;
-const int Warmup = 90;
+const int rounds = 3;
+const int warmup = 90;
 
 if (DisplayCheck.Problem() is { } problem)
 {
@@ -84,19 +84,19 @@ void Frame(bool host, FrameStats? stats, string? shot)
     }
 }
 
-for (int round = 0; round < Rounds; round++)
+for (int round = 0; round < rounds; round++)
 {
     foreach (var host in new[] { true, false })
     {
         var stats = host ? ours : plain;
-        for (int i = 0; i < Warmup; i++)
+        for (int i = 0; i < warmup; i++)
         {
             Frame(host, null, null);
         }
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < framesPerRound; i++)
         {
-            bool last = round == Rounds - 1 && i == framesPerRound - 1 && shots != null;
+            bool last = round == rounds - 1 && i == framesPerRound - 1 && shots != null;
             Frame(host, stats, last ? Path.Combine(shots!, host ? "bench-host.png" : "bench-bare.png") : null);
         }
         stats.Cpu += Process.GetCurrentProcess().TotalProcessorTime - cpu0;
@@ -105,7 +105,7 @@ for (int round = 0; round < Rounds; round++)
 
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine();
-Console.WriteLine($"scene: {BenchScene.Primitives} lit primitives ({graphics.Scene.StaticMembers} merged as static), {BenchScene.Labels} labels, 1 render texture; {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rounds}x{framesPerRound} frames each");
+Console.WriteLine($"scene: {BenchScene.Primitives} lit primitives ({graphics.Scene.StaticMembers} merged as static), {BenchScene.Labels} labels, 1 render texture; {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds}x{framesPerRound} frames each");
 Console.WriteLine($"host draw calls per camera pass: {graphics.Scene.DrawCalls}");
 foreach (var s in new[] { ours, plain })
 {

@@ -74,13 +74,13 @@ public static class GamePlayHud
             new Vector2(HudLayout.TestTaskSize.X - 20, 30), new Vector2(0, 8), 20f, Menu.Ink);
         var task = testPanel.Add<TestLevelTask>(t =>
         {
-            t.levelManager = levelManager;
-            t.panel = testPanel;
+            t.LevelManager = levelManager;
+            t.Panel = testPanel;
         });
         Widgets.Button(testPanel, "FinishTask", "Finish task", Anchor.Bottom, new Vector2(214, 60), new Vector2(-115, -10), Menu.Green, Color.White,
-            24f, icon: Sprites.Check).OnClick.Bind(task, nameof(TestLevelTask.btnFinishTask));
+            24f, icon: Sprites.Check).OnClick.Bind(task, nameof(TestLevelTask.FinishTask));
         Widgets.Button(testPanel, "FailTask", "Fail task", Anchor.Bottom, new Vector2(214, 60), new Vector2(115, -10), Menu.Red, Color.White,
-            24f, icon: Sprites.Close).OnClick.Bind(task, nameof(TestLevelTask.btnFailTask));
+            24f, icon: Sprites.Close).OnClick.Bind(task, nameof(TestLevelTask.FailTask));
 
         // ---- pause ----
         var pnPause = Layer(w, "pnPause", canvas, false, shade: true);
@@ -132,7 +132,7 @@ public static class GamePlayHud
         gm.nextButton = next.Object;
         gm.pnPleaseWait = pnWait;
 
-        gmObject.Add<PauseKey>(p => p.gameManager = gm);
+        gmObject.Add<PauseKey>(p => p.GameManager = gm);
         var frame = UiKit.FocusFrame(w, 50);
         gmObject.Add<MenuNavigator>(n =>
         {

@@ -50,13 +50,13 @@ public static class LevelSelectionScreen
             });
             b.Add<LevelButtonLook>(l =>
             {
-                l.button = button;
-                l.picture = picture;
-                l.number = number;
-                l.colourPicture = colour;
-                l.greyPicture = VehiclePictures.Greyed(colour);
-                l.numberColour = Menu.Ink;
-                l.lockedNumberColour = Menu.LockedNumber;
+                l.Button = button;
+                l.Picture = picture;
+                l.Number = number;
+                l.ColourPicture = colour;
+                l.GreyPicture = VehiclePictures.Greyed(colour);
+                l.NumberColour = Menu.Ink;
+                l.LockedNumberColour = Menu.LockedNumber;
             });
             buttons[i] = button;
         }

@@ -16,7 +16,7 @@ public static class MenuTown
         Town.Build(w);
         var pivot = w.Create("MenuCameraPivot");
         pivot.Transform.LocalPosition = Centre;
-        pivot.Add<MenuBackdropOrbit>(o => o.speed = 4f);
+        pivot.Add<MenuBackdropOrbit>(o => o.Speed = 4f);
         var cam = w.Create("MenuCamera", pivot);
         cam.Transform.LocalPosition = new Vector3(0, 34, -78);
         cam.Transform.LookAt(Centre + new Vector3(0, 2, 0));

@@ -10,12 +10,12 @@ public static class ToolSticks
 {
     public static void Add(VehiclePanels panels)
     {
-        panels.ExcavatorControls.Add<ToolStick>(s => s.bindings =
+        panels.ExcavatorControls.Add<ToolStick>(s => s.Bindings =
         [
             new ToolStickBinding(ToolStick.Horizontal, "ExcvatorBody"),
             new ToolStickBinding(ToolStick.Vertical, "ExcvatorArm"),
         ]);
-        panels.PalletControlls.Add<ToolStick>(s => s.bindings = [new ToolStickBinding(ToolStick.Vertical, "PalletHand")]);
-        panels.BuildozerControls.Add<ToolStick>(s => s.slider = panels.BuildozerSlider);
+        panels.PalletControlls.Add<ToolStick>(s => s.Bindings = [new ToolStickBinding(ToolStick.Vertical, "PalletHand")]);
+        panels.BuildozerControls.Add<ToolStick>(s => s.Slider = panels.BuildozerSlider);
     }
 }

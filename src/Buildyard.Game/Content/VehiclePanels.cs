@@ -235,8 +235,8 @@ public sealed class VehiclePanels
         }
         var hold = b.Object.Add<AxisHoldButton>(h =>
         {
-            h.axis = axis;
-            h.value = value;
+            h.Axis = axis;
+            h.Value = value;
         });
         Hold(b.Object, hold, nameof(AxisHoldButton.Press), nameof(AxisHoldButton.Release));
     }

@@ -111,11 +111,11 @@ public static class VehiclesBackhoe
             e.value = new Vector3(0.8f, 0f, 0f);
             e.bodyvalue = new Vector3(0f, 0.8f, 0f);
         });
-        var tilt = mount.Add<BucketTilt>(t => t.control = control);
+        var tilt = mount.Add<BucketTilt>(t => t.Control = control);
         b.Root.Add<ToolWhileDriving>(t =>
         {
-            t.vehicle = b.Controller;
-            t.tools = [control, tilt];
+            t.Vehicle = b.Controller;
+            t.Tools = [control, tilt];
         });
     }
 }

@@ -52,7 +52,7 @@ public sealed class VehiclesFleet
             if (levels[i].WorkButtons is { } buttons)
             {
                 var driven = v[i];
-                driven.Root.Add<ToolWhileDriving>(t => { t.vehicle = driven.Controller; t.buttons = buttons(panels); });
+                driven.Root.Add<ToolWhileDriving>(t => { t.Vehicle = driven.Controller; t.Buttons = buttons(panels); });
             }
         }
         var fleet = new VehiclesFleet(v, cams);

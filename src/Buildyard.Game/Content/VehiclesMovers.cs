@@ -70,9 +70,9 @@ public static class VehiclesMovers
         // ("Up") carries the blade high.
         var lift = b.Root.Add<BladeLift>(l =>
         {
-            l.blade = arms.Transform;
-            l.lowAngle = BladeLow;
-            l.highAngle = BladeHigh;
+            l.Blade = arms.Transform;
+            l.LowAngle = BladeLow;
+            l.HighAngle = BladeHigh;
         });
         slider.OnValueChanged.BindValue(lift, nameof(BladeLift.SetLift));
         b.Root.Add<BuildozerControl>(d =>

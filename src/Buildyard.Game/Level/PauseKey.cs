@@ -6,7 +6,7 @@ namespace Buildyard.Game.Level;
 /// <summary>Esc (the gamepad's Start) pauses a running level and resumes a paused one, like the on-screen buttons.</summary>
 public sealed class PauseKey : Behaviour
 {
-    [SceneRef] public GameManager gameManager = null!;
+    [SceneRef] public GameManager GameManager = null!;
 
     protected override void OnFrame()
     {
@@ -14,7 +14,7 @@ public sealed class PauseKey : Behaviour
         {
             return;
         }
-        var gm = gameManager;
+        var gm = GameManager;
         if (gm.isCompleted || gm.isOver)
         {
             return;

@@ -9,18 +9,18 @@ namespace Buildyard.Game.Level;
 /// </summary>
 public sealed class TestLevelTask : Behaviour
 {
-    [SceneRef] public LevelManager levelManager = null!;
-    [SceneRef] public SceneObject panel = null!;
+    [SceneRef] public LevelManager LevelManager = null!;
+    [SceneRef] public SceneObject Panel = null!;
 
     protected override void OnFirstFrame()
     {
         int level = Preferences.Instance.Level;
-        var levels = levelManager.Levels;
+        var levels = LevelManager.Levels;
         bool empty = level >= 1 && level <= levels.Length && levels[level - 1].Transform.ChildCount == 0;
-        panel.SetActive(empty);
+        Panel.SetActive(empty);
     }
 
-    public void btnFinishTask() => GameManager.Instance?.LevelComplete();
+    public void FinishTask() => GameManager.Instance?.LevelComplete();
 
-    public void btnFailTask() => GameManager.Instance?.GameOver();
+    public void FailTask() => GameManager.Instance?.GameOver();
 }

@@ -15,25 +15,25 @@ public sealed class ToolStick : Behaviour
 
     public const float Lean = 0.5f;
 
-    public ToolStickBinding[] bindings = [];
+    public ToolStickBinding[] Bindings = [];
 
     /// <summary>A slider the vertical stick moves (the bulldozer's blade); none when null.</summary>
-    public Slider? slider;
+    public Slider? Slider;
 
     /// <summary>Share of the slider's range per second with the stick leaning all the way.</summary>
-    public float sliderRate = 0.8f;
+    public float SliderRate = 0.8f;
 
     private int[] _state = [];
 
     protected override void OnFrame()
     {
-        if (_state.Length != bindings.Length)
+        if (_state.Length != Bindings.Length)
         {
-            _state = new int[bindings.Length];
+            _state = new int[Bindings.Length];
         }
-        for (int i = 0; i < bindings.Length; i++)
+        for (int i = 0; i < Bindings.Length; i++)
         {
-            var b = bindings[i];
+            var b = Bindings[i];
             float v = Input.GetAxis(b.Stick) * b.Sign;
             int s = v >= Lean ? 1 : v <= -Lean ? -1 : 0;
             if (s != _state[i])
@@ -42,12 +42,12 @@ public sealed class ToolStick : Behaviour
                 Input.SetAxisSource(b.Axis, s);
             }
         }
-        if (slider != null)
+        if (Slider != null)
         {
             float v = Input.GetAxis(Vertical);
             if (MathF.Abs(v) > 0.2f)
             {
-                slider.NormalizedValue += v * sliderRate * Clock.DeltaTime;
+                Slider.NormalizedValue += v * SliderRate * Clock.DeltaTime;
             }
         }
     }
@@ -60,7 +60,7 @@ public sealed class ToolStick : Behaviour
             if (_state[i] != 0)
             {
                 _state[i] = 0;
-                Input.SetAxisSource(bindings[i].Axis, 0f);
+                Input.SetAxisSource(Bindings[i].Axis, 0f);
             }
         }
     }

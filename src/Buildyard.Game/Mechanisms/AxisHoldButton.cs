@@ -8,14 +8,14 @@ namespace Buildyard.Game.Mechanisms;
 /// </summary>
 public sealed class AxisHoldButton : Behaviour
 {
-    public string axis = "";
-    public float value = 1f;
+    public string Axis = "";
+    public float Value = 1f;
     private bool _held;
 
     public void Press()
     {
         _held = true;
-        Input.SetAxisSource(axis, value);
+        Input.SetAxisSource(Axis, Value);
     }
 
     public void Release()
@@ -23,7 +23,7 @@ public sealed class AxisHoldButton : Behaviour
         if (_held)
         {
             _held = false;
-            Input.SetAxisSource(axis, 0f);
+            Input.SetAxisSource(Axis, 0f);
         }
     }
 

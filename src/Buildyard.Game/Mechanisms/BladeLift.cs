@@ -10,11 +10,11 @@ namespace Buildyard.Game.Mechanisms;
 public sealed class BladeLift : Behaviour
 {
     /// <summary>The pivoting arms that carry the blade.</summary>
-    [SceneRef] public Transform blade = null!;
+    [SceneRef] public Transform Blade = null!;
 
     /// <summary>Arm tilt in degrees about their local X at slider 0 and at slider 1.</summary>
-    public float lowAngle = 8f;
-    public float highAngle = -22f;
+    public float LowAngle = 8f;
+    public float HighAngle = -22f;
 
     /// <summary>The slider's value last applied.</summary>
     public float Lift { get; private set; } = 0.5f;
@@ -24,7 +24,7 @@ public sealed class BladeLift : Behaviour
     public void SetLift(float value)
     {
         Lift = Math.Clamp(value, 0f, 1f);
-        float a = lowAngle + (highAngle - lowAngle) * Lift;
-        blade.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a * MathF.PI / 180f);
+        float a = LowAngle + (HighAngle - LowAngle) * Lift;
+        Blade.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a * MathF.PI / 180f);
     }
 }

@@ -8,11 +8,11 @@ namespace Buildyard.Game.Mechanisms;
 /// </summary>
 public sealed class BucketTilt : Behaviour
 {
-    [SceneRef] public ExcavatorControl control = null!;
+    [SceneRef] public ExcavatorControl Control = null!;
 
     protected override void OnPhysicsStep()
     {
-        var c = control;
+        var c = Control;
         if (c.hand == null || (c.StateHand != 1 && c.StateHand != -1))
         {
             return;

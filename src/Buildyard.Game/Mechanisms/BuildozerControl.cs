@@ -14,9 +14,6 @@ public sealed class BuildozerControl : Behaviour
     public float minHand;
     public float maxHand;
     public int StateHand;
-#pragma warning disable CS0169 // kept as the design has it; nothing uses it
-    private float angle;
-#pragma warning restore CS0169
     public Vector3 value;
     [SceneRef] public Slider controlSlider = null!;
 

@@ -27,10 +27,10 @@ public sealed class FreeDrive : Behaviour
     [SceneRef] public Minimap Map = null!;
 
     /// <summary>Per vehicle (index L - 1), an inactive group switched on the first time that vehicle is chosen.</summary>
-    public SceneObject?[] tasks = [];
+    public SceneObject?[] Tasks = [];
 
-    /// <summary>The scene reloaded by <see cref="btnRestart"/>.</summary>
-    public string sceneName = "";
+    /// <summary>The scene reloaded by <see cref="Restart"/>.</summary>
+    public string SceneName = "";
 
     /// <summary>The vehicle driven now (1-based), 0 before the first choice.</summary>
     public int Current { get; private set; }
@@ -48,21 +48,21 @@ public sealed class FreeDrive : Behaviour
         }
         if (Input.WasPressed(Key.Tab))
         {
-            btnNextVehicle();
+            NextVehicle();
         }
         if (Input.WasPressed(Key.F5))
         {
-            btnRestart();
+            Restart();
         }
     }
 
-    public void btnNextVehicle() => Select(Current % Cars.Length + 1);
+    public void NextVehicle() => Select(Current % Cars.Length + 1);
 
-    public void btnRestart()
+    public void Restart()
     {
-        if (sceneName.Length > 0)
+        if (SceneName.Length > 0)
         {
-            World.Scenes.Load(sceneName);
+            World.Scenes.Load(SceneName);
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class FreeDrive : Behaviour
         CarControls.SetActive(true);
         Map.Object.Parent?.SetActive(true);
         Map.Target = Cars[vehicle - 1];
-        if (vehicle - 1 < tasks.Length && tasks[vehicle - 1] is { ActiveSelf: false } task)
+        if (vehicle - 1 < Tasks.Length && Tasks[vehicle - 1] is { ActiveSelf: false } task)
         {
             task.SetActive(true);
         }

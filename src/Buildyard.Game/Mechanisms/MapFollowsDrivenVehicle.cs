@@ -6,11 +6,11 @@ namespace Buildyard.Game.Mechanisms;
 /// <summary>Scene wiring: until a level's script points the minimap at something, it follows the vehicle being driven.</summary>
 public sealed class MapFollowsDrivenVehicle : Behaviour
 {
-    [SceneRef] public Minimap map = null!;
+    [SceneRef] public Minimap Map = null!;
 
     protected override void OnFrame()
     {
-        if (map.Target != null)
+        if (Map.Target != null)
         {
             return;
         }
@@ -18,7 +18,7 @@ public sealed class MapFollowsDrivenVehicle : Behaviour
         {
             if (v.ControlEnabled)
             {
-                map.Target = v.Object;
+                Map.Target = v.Object;
                 return;
             }
         }

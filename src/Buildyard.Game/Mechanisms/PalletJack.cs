@@ -20,9 +20,6 @@ public sealed class PalletJack : Behaviour
     public int StateHand;
     public float minHand;
     public float maxHand;
-#pragma warning disable CS0414 // kept as the design has it; nothing reads it
-    private float angle = 0f;
-#pragma warning restore CS0414
 
     public void UpPointerDown() => moveUp = true;
 

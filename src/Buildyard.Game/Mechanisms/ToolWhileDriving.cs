@@ -9,11 +9,11 @@ namespace Buildyard.Game.Mechanisms;
 /// </summary>
 public sealed class ToolWhileDriving : Behaviour
 {
-    [SceneRef] public VehicleController vehicle = null!;
-    public Behaviour[] tools = [];
+    [SceneRef] public VehicleController Vehicle = null!;
+    public Behaviour[] Tools = [];
 
     /// <summary>Optional: shown while the vehicle is driven (its own buttons: brush, unload, drill).</summary>
-    public SceneObject? buttons;
+    public SceneObject? Buttons;
 
     protected override void OnFirstFrame() => Apply();
 
@@ -21,14 +21,14 @@ public sealed class ToolWhileDriving : Behaviour
 
     private void Apply()
     {
-        bool on = vehicle.ControlEnabled;
-        foreach (var t in tools)
+        bool on = Vehicle.ControlEnabled;
+        foreach (var t in Tools)
         {
             t.Enabled = on;
         }
-        if (buttons != null && buttons.ActiveSelf != on)
+        if (Buttons != null && Buttons.ActiveSelf != on)
         {
-            buttons.SetActive(on);
+            Buttons.SetActive(on);
         }
     }
 }

@@ -10,18 +10,18 @@ namespace Buildyard.Game.Missions;
 /// </summary>
 public sealed class LevelDeliveryZone : Behaviour
 {
-    [SceneRef] public SceneObject[] loads = [];
-    [SceneRef] public SceneObject nextTarget = null!;
+    [SceneRef] public SceneObject[] Loads = [];
+    [SceneRef] public SceneObject NextTarget = null!;
     [SceneRef] public Text RuntimeInst = null!;
 
     /// <summary>The area's size on the floor (X and Z) around this object's position.</summary>
-    public Vector2 size = new(6f, 6f);
+    public Vector2 Size = new(6f, 6f);
 
     /// <summary>A load counts once it is down: its base no higher than this above the area's floor.</summary>
-    public float setDownHeight = 0.3f;
+    public float SetDownHeight = 0.3f;
 
-    public string message = "";
-    public string oneDelivered = "";
+    public string Message = "";
+    public string OneDelivered = "";
     public bool Done { get; private set; }
     private int _reported;
 
@@ -30,7 +30,7 @@ public sealed class LevelDeliveryZone : Behaviour
         get
         {
             int n = 0;
-            foreach (var l in loads)
+            foreach (var l in Loads)
             {
                 if (IsIn(l.Transform.Position))
                 {
@@ -44,7 +44,7 @@ public sealed class LevelDeliveryZone : Behaviour
     public bool IsIn(Vector3 p)
     {
         var local = p - Transform.Position;
-        return MathF.Abs(local.X) <= size.X * 0.5f && MathF.Abs(local.Z) <= size.Y * 0.5f && local.Y <= setDownHeight;
+        return MathF.Abs(local.X) <= Size.X * 0.5f && MathF.Abs(local.Z) <= Size.Y * 0.5f && local.Y <= SetDownHeight;
     }
 
     protected override void OnFrame()
@@ -54,15 +54,15 @@ public sealed class LevelDeliveryZone : Behaviour
             return;
         }
         int n = Delivered;
-        if (n >= loads.Length)
+        if (n >= Loads.Length)
         {
             Done = true;
-            nextTarget.SetActive(true);
-            Type(message);
+            NextTarget.SetActive(true);
+            Type(Message);
         }
-        else if (n > _reported && oneDelivered.Length > 0)
+        else if (n > _reported && OneDelivered.Length > 0)
         {
-            Type(oneDelivered);
+            Type(OneDelivered);
         }
         _reported = Math.Max(_reported, n);
     }

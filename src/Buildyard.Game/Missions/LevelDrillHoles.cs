@@ -8,19 +8,19 @@ namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring for the pillar holes: each marked spot (marker child 0, hole child 1) is drilled once the rig's drill
-/// turns over it for <see cref="drillSeconds"/>; then the next spot shows, and after the last the next target.
+/// turns over it for <see cref="DrillSeconds"/>; then the next spot shows, and after the last the next target.
 /// </summary>
 public sealed class LevelDrillHoles : Behaviour
 {
-    [SceneRef] public Drilling drill = null!;
-    [SceneRef] public Transform bit = null!;
-    [SceneRef] public SceneObject[] spots = [];
-    [SceneRef] public SceneObject nextTarget = null!;
+    [SceneRef] public Drilling Drill = null!;
+    [SceneRef] public Transform Bit = null!;
+    [SceneRef] public SceneObject[] Spots = [];
+    [SceneRef] public SceneObject NextTarget = null!;
     [SceneRef] public Text RuntimeInst = null!;
-    public float radius = 1.6f;
-    public float drillSeconds = 2f;
-    public string drilled = "";
-    public string allDrilled = "";
+    public float Radius = 1.6f;
+    public float DrillSeconds = 2f;
+    public string Drilled = "";
+    public string AllDrilled = "";
 
     /// <summary>Spots drilled so far.</summary>
     public int Current { get; private set; }
@@ -28,25 +28,25 @@ public sealed class LevelDrillHoles : Behaviour
 
     public bool Over(SceneObject spot)
     {
-        var d = bit.Position - spot.Transform.Position;
+        var d = Bit.Position - spot.Transform.Position;
         d.Y = 0f;
-        return d.Length() <= radius;
+        return d.Length() <= Radius;
     }
 
     protected override void OnFrame()
     {
-        if (Current >= spots.Length)
+        if (Current >= Spots.Length)
         {
             return;
         }
-        var spot = spots[Current];
-        if (!drill.DrilRod.ActiveSelf || !Over(spot))
+        var spot = Spots[Current];
+        if (!Drill.DrilRod.ActiveSelf || !Over(spot))
         {
             _time = 0f;
             return;
         }
         _time += Clock.DeltaTime;
-        if (_time < drillSeconds)
+        if (_time < DrillSeconds)
         {
             return;
         }
@@ -58,15 +58,15 @@ public sealed class LevelDrillHoles : Behaviour
             mark.Enabled = false;
         }
         Current++;
-        if (Current < spots.Length)
+        if (Current < Spots.Length)
         {
-            spots[Current].SetActive(true);
-            Type(drilled);
+            Spots[Current].SetActive(true);
+            Type(Drilled);
         }
         else
         {
-            nextTarget.SetActive(true);
-            Type(allDrilled);
+            NextTarget.SetActive(true);
+            Type(AllDrilled);
         }
     }
 

@@ -14,16 +14,16 @@ public sealed class LevelHandBack : Behaviour
     [SceneRef] public SceneObject Car = null!;
     [SceneRef] public SceneObject CarCam = null!;
     [SceneRef] public Text RuntimeInst = null!;
-    public string message = "";
-    public float messageDelay = 7f;
+    public string Message = "";
+    public float MessageDelay = 7f;
 
     protected override void OnFirstFrame()
     {
         CarCam.SetActive(true);
         Car.Require<Rigidbody>().Constraints = RigidbodyConstraints.None;
         Car.Require<VehicleController>().ControlEnabled = true;
-        CallLater(nameof(Tell), messageDelay);
+        CallLater(nameof(Tell), MessageDelay);
     }
 
-    public void Tell() => RuntimeInst.Object.Require<AutoType2>().PrintMessage(message, 4f);
+    public void Tell() => RuntimeInst.Object.Require<AutoType2>().PrintMessage(Message, 4f);
 }

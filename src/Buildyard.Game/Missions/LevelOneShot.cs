@@ -10,11 +10,11 @@ namespace Buildyard.Game.Missions;
 /// </summary>
 public sealed class LevelOneShot : Behaviour
 {
-    public string tag = "Player";
+    public string VehicleTag = "Player";
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == tag && Object.Get<BoxCollider>() is { } trigger)
+        if (other.Tag == VehicleTag && Object.Get<BoxCollider>() is { } trigger)
         {
             trigger.Enabled = false;
         }

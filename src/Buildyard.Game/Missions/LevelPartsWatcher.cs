@@ -5,12 +5,12 @@ namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Scene wiring for a task with no ending script of its own: watches its parts (the laid concrete, the placed rods)
-/// and completes the level <see cref="delay"/> seconds after the last one shows.
+/// and completes the level <see cref="Delay"/> seconds after the last one shows.
 /// </summary>
 public sealed class LevelPartsWatcher : Behaviour
 {
-    [SceneRef] public SceneObject[] parts = [];
-    public float delay = 2f;
+    [SceneRef] public SceneObject[] Parts = [];
+    public float Delay = 2f;
     private bool _done;
 
     protected override void OnFrame()
@@ -19,7 +19,7 @@ public sealed class LevelPartsWatcher : Behaviour
         {
             return;
         }
-        foreach (var p in parts)
+        foreach (var p in Parts)
         {
             if (!p.ActiveSelf)
             {
@@ -27,7 +27,7 @@ public sealed class LevelPartsWatcher : Behaviour
             }
         }
         _done = true;
-        CallLater(nameof(LevelComplete), delay);
+        CallLater(nameof(LevelComplete), Delay);
     }
 
     public void LevelComplete() => GameManager.Instance?.LevelComplete();

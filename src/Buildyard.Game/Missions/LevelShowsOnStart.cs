@@ -8,11 +8,11 @@ namespace Buildyard.Game.Missions;
 /// </summary>
 public sealed class LevelShowsOnStart : Behaviour
 {
-    [SceneRef] public SceneObject[] show = [];
+    [SceneRef] public SceneObject[] Show = [];
 
     protected override void OnFirstFrame()
     {
-        foreach (var o in show)
+        foreach (var o in Show)
         {
             o.SetActive(true);
         }

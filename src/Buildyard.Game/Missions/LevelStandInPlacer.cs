@@ -8,20 +8,20 @@ namespace Buildyard.Game.Missions;
 /// </summary>
 public sealed class LevelStandInPlacer : Behaviour
 {
-    [SceneRef] public SceneObject[] placed = [];
-    public float firstDelay = 3f;
-    public float interval = 1f;
+    [SceneRef] public SceneObject[] Placed = [];
+    public float FirstDelay = 3f;
+    public float Interval = 1f;
     private int _next;
 
-    protected override void OnFirstFrame() => CallRepeating(nameof(PlaceNext), firstDelay, interval);
+    protected override void OnFirstFrame() => CallRepeating(nameof(PlaceNext), FirstDelay, Interval);
 
     public void PlaceNext()
     {
-        if (_next >= placed.Length)
+        if (_next >= Placed.Length)
         {
             CancelCall(nameof(PlaceNext));
             return;
         }
-        placed[_next++].SetActive(true);
+        Placed[_next++].SetActive(true);
     }
 }

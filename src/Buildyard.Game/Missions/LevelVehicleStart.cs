@@ -9,13 +9,13 @@ namespace Buildyard.Game.Missions;
 /// </summary>
 public sealed class LevelVehicleStart : Behaviour
 {
-    [SceneRef] public SceneObject car = null!;
-    public Vector3 position;
-    public Quaternion rotation = Quaternion.Identity;
+    [SceneRef] public SceneObject Car = null!;
+    public Vector3 Position;
+    public Quaternion Rotation = Quaternion.Identity;
 
     protected override void OnCreate()
     {
-        car.Transform.Position = position;
-        car.Transform.Rotation = rotation;
+        Car.Transform.Position = Position;
+        Car.Transform.Rotation = Rotation;
     }
 }

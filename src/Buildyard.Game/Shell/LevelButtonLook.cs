@@ -11,25 +11,25 @@ namespace Buildyard.Game.Shell;
 /// </summary>
 public sealed class LevelButtonLook : Behaviour
 {
-    [SceneRef] public Button button = null!;
-    [SceneRef] public Image picture = null!;
-    [SceneRef] public Text number = null!;
-    [SceneRef] public Sprite colourPicture = null!;
-    [SceneRef] public Sprite greyPicture = null!;
-    public Color numberColour = Color.Black;
-    public Color lockedNumberColour = Color.Black;
+    [SceneRef] public Button Button = null!;
+    [SceneRef] public Image Picture = null!;
+    [SceneRef] public Text Number = null!;
+    [SceneRef] public Sprite ColourPicture = null!;
+    [SceneRef] public Sprite GreyPicture = null!;
+    public Color NumberColour = Color.Black;
+    public Color LockedNumberColour = Color.Black;
 
     private bool? _shownLocked;
 
     protected override void OnFrame()
     {
-        bool locked = !button.Enabled;
+        bool locked = !Button.Enabled;
         if (_shownLocked == locked)
         {
             return;
         }
         _shownLocked = locked;
-        picture.Sprite = locked ? greyPicture : colourPicture;
-        number.Color = locked ? lockedNumberColour : numberColour;
+        Picture.Sprite = locked ? GreyPicture : ColourPicture;
+        Number.Color = locked ? LockedNumberColour : NumberColour;
     }
 }

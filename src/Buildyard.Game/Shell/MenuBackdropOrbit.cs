@@ -7,7 +7,7 @@ namespace Buildyard.Game.Shell;
 public sealed class MenuBackdropOrbit : Behaviour
 {
     /// <summary>Degrees per second.</summary>
-    public float speed = 6f;
+    public float Speed = 6f;
 
-    protected override void OnFrame() => Transform.Rotate(new Vector3(0f, speed * Clock.DeltaTime, 0f));
+    protected override void OnFrame() => Transform.Rotate(new Vector3(0f, Speed * Clock.DeltaTime, 0f));
 }

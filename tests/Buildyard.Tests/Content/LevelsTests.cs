@@ -131,7 +131,7 @@ public sealed class LevelsTests
         var bay = g.World.FindAny("Lorry bay parking")!;
         Assert.False(bay.ActiveSelf);
         // Each pallet: in under the deck, forks up, back out, round to the loading area, down, back off.
-        var pallets = zone.loads;
+        var pallets = zone.Loads;
         // Straight in at the end; the last waypoint lies behind the pallet: reached 2.5 m short of it, the forks are in
         // and the jack brakes.
         Vector3[][] toPallet =
@@ -179,7 +179,7 @@ public sealed class LevelsTests
         g.World.Input.SetKey(Key.S, true);
         bool done = g.Host.RunUntil(() => g.Manager.isCompleted, 60f);
         g.World.Input.SetKey(Key.S, false);
-        var laid = g.World.FindOfType<LevelPartsWatcher>()!.parts;
+        var laid = g.World.FindOfType<LevelPartsWatcher>()!.Parts;
         Assert.True(done, $"laid {laid.Count(p => p.ActiveSelf)} of {laid.Length}, mixer at {g.Car.Transform.Position}");
         Assert.False(g.Manager.isOver);
     }
@@ -244,16 +244,16 @@ public sealed class LevelsTests
         var park = g.World.FindAny("Rig parking")!;
         Assert.False(park.ActiveSelf);
         Assert.True(g.World.UI.Click("Startdrilling"));
-        foreach (var spot in holes.spots)
+        foreach (var spot in holes.Spots)
         {
             // Drilling beside the spot does nothing; backed over it, the hole is drilled.
             Place(g, spot.Transform.Position + new Vector3(4f, 0f, -3.05f));
             g.Host.RunFor(3f);
             Assert.False(spot.Transform.GetChild(1).Object.ActiveSelf);
             Place(g, spot.Transform.Position + new Vector3(0f, 0f, -3.05f));
-            Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.bit.Position}, spot {spot.Transform.Position}, drilling {holes.drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
+            Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.Bit.Position}, spot {spot.Transform.Position}, drilling {holes.Drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
         }
-        Assert.Equal(holes.spots.Length, holes.Current);
+        Assert.Equal(holes.Spots.Length, holes.Current);
         Assert.True(park.ActiveSelf);
         Place(g, park.Transform.Position);
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));

@@ -184,7 +184,7 @@ public sealed class VehicleToolTests
     public void The_blade_rises_towards_the_top_of_its_slider_and_skims_the_ground_at_the_bottom()
     {
         var r = new Rig("bulldozer");
-        var blade = r.Root.Require<BladeLift>().blade.Object.GetInChildren<Collider>()!;
+        var blade = r.Root.Require<BladeLift>().Blade.Object.GetInChildren<Collider>()!;
         float Bottom() => blade.WorldBounds.Min.Y;
         r.Slider.Value = 0f;
         r.F.Host.RunFor(0.2f);

@@ -16,7 +16,7 @@ public sealed class ToolPanelTests
         {
             var dozer = w.Create("dozer");
             var arms = w.Create("arms", dozer);
-            var lift = dozer.Add<BladeLift>(b => { b.blade = arms.Transform; b.lowAngle = 10f; b.highAngle = -20f; });
+            var lift = dozer.Add<BladeLift>(b => { b.Blade = arms.Transform; b.LowAngle = 10f; b.HighAngle = -20f; });
             var panel = w.Create("panel");
             panel.Add<Canvas>();
             var slider = w.Create("slider", panel).Add<Slider>();

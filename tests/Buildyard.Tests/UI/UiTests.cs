@@ -64,7 +64,7 @@ public sealed class UiTests
     [Fact]
     public void Hits_go_to_the_highest_canvas_then_the_last_drawn_and_texts_let_the_pointer_through()
     {
-        Graphic low = null!, high = null!, over = null!, text = null!;
+        Graphic low = null!, high = null!, over = null!;
         var f = new Fixture(w =>
         {
             var top = w.Create("top");
@@ -74,7 +74,8 @@ public sealed class UiTests
             low = Element(w, "low", bottom, new(0.5f, 0.5f), new(200, 200)).Add<Image>();
             high = Element(w, "high", top, new(0.5f, 0.5f), new(100, 100)).Add<Image>();
             over = Element(w, "over", top, new(0.5f, 0.5f), new(50, 50)).Add<Image>();
-            text = Element(w, "text", top, new(0.5f, 0.5f), new(20, 20)).Add<Text>(t => t.Value = "hi");
+            // A text on top takes no clicks.
+            Element(w, "text", top, new(0.5f, 0.5f), new(20, 20)).Add<Text>(t => t.Value = "hi");
         });
         var ui = f.World.UI;
         ui.BuildDrawList();
@@ -85,7 +86,6 @@ public sealed class UiTests
         f["top"].Get<Canvas>()!.SortingOrder = -1;
         ui.BuildDrawList();
         Assert.Same(low, ui.HitTest(new Vector2(640, 360)));
-        _ = text;
     }
 
     [Fact]
@@ -103,7 +103,6 @@ public sealed class UiTests
             level3 = b.Add<Button>();
             level3.OnClick.Bind(menu, "btnSelectLevel", 3);
         });
-        var input = f.World.Input;
         void Pointer(float x, float y, bool held)
         {
             f.Host.BeforeFrame = w => w.Input.SetPointer(new Vector2(x, y), held);
@@ -127,7 +126,6 @@ public sealed class UiTests
         Assert.Single(menu.Calls);
         f.World.UI.BuildDrawList();
         Assert.Equal(level3.DisabledColor, level3.ResolvedGraphic!.Tint);
-        _ = input;
     }
 
     [Fact]

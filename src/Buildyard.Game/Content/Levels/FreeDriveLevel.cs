@@ -99,10 +99,10 @@ public static class FreeDriveLevel
             d.CarControls = panels.CarControls;
             d.UnloadBtn = panels.UnloadBtn;
             d.Map = panels.Map.Require<Minimap>();
-            d.tasks = tasks;
-            d.sceneName = SceneNames.FreeDrive;
+            d.Tasks = tasks;
+            d.SceneName = SceneNames.FreeDrive;
         });
-        next.OnClick.Bind(drive, nameof(FreeDrive.btnNextVehicle));
+        next.OnClick.Bind(drive, nameof(FreeDrive.NextVehicle));
     }
 
     /// <summary>The rods delivery: chosen, the rods loader carries the rods; its parking point opens at the plot after 1 s.</summary>

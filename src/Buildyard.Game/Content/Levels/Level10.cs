@@ -14,7 +14,7 @@ public static class Level10
         var town = k.Town;
         // At the kerb in front of the home, facing east.
         k.StartAt(new Vector3(-98f, 0.02f, 3f), -90f);
-        k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation, town.HousePillars, town.HouseWalls, town.HouseRoof]);
+        k.Root.Add<LevelShowsOnStart>(s => s.Show = [town.HouseFoundation, town.HousePillars, town.HouseWalls, town.HouseRoof]);
 
         // Parked at the house's front, the level is done.
         var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(6f, 3f, 5f));

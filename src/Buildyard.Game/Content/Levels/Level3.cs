@@ -45,8 +45,8 @@ public static class Level3
             k.Box(task, "Rod lying " + (i + 1), spotsAt + new Vector3(-3f + i * 1.1f, 0.1f, 4f), new Vector3(0.16f, 0.16f, 3.2f), palette.LampPost);
         }
         // Once the task opens, the rods go onto their spots by themselves, one after the other.
-        task.Add<LevelStandInPlacer>(s => s.placed = placed);
-        task.Add<LevelPartsWatcher>(p => p.parts = placed);
+        task.Add<LevelStandInPlacer>(s => s.Placed = placed);
+        task.Add<LevelPartsWatcher>(p => p.Parts = placed);
 
         var site = k.Volume("Construction site", k.Town.Spot("Plot gate").Transform.Position + new Vector3(6f, 0f, 0f), -90f,
             new Vector3(6f, 3f, 8f), active: false);

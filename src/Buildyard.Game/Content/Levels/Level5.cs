@@ -46,9 +46,9 @@ public static class Level5
             h.Car = mixer.Root;
             h.CarCam = k.Cam;
             h.RuntimeInst = k.RuntimeInst;
-            h.message = "Press Unload, then reverse slowly over the grey places.";
+            h.Message = "Press Unload, then reverse slowly over the grey places.";
         });
-        task.Add<LevelPartsWatcher>(p => p.parts = laid);
+        task.Add<LevelPartsWatcher>(p => p.Parts = laid);
 
         var park = k.Volume("Unloading parking", UnloadAt, 0f, new Vector3(5f, 3f, 9f), onMap: false, tag: "Mixture");
         park.AddMesh(Mesh.Box(5f, 0.04f, 9f), palette.Marker);

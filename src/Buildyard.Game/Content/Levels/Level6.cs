@@ -18,7 +18,7 @@ public static class Level6
         var town = k.Town;
         // On the road to the plot, facing east.
         k.StartAt(new Vector3(150f, 0.02f, 3f), -90f);
-        k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation]);
+        k.Root.Add<LevelShowsOnStart>(s => s.Show = [town.HouseFoundation]);
 
         var finish = k.Finish("Finish", new Vector3(198f, 0.03f, 13f), 90f, 9f);
         finish.SetActive(false);

@@ -40,12 +40,12 @@ public static class Level7
         });
         zone.Add<LevelDeliveryZone>(z =>
         {
-            z.loads = pallets;
-            z.nextTarget = bay;
+            z.Loads = pallets;
+            z.NextTarget = bay;
             z.RuntimeInst = k.RuntimeInst;
-            z.size = new Vector2(8f, 8f);
-            z.oneDelivered = "One pallet in! Now bring the other one.";
-            z.message = "All loaded! Park the jack at the lorry.";
+            z.Size = new Vector2(8f, 8f);
+            z.OneDelivered = "One pallet in! Now bring the other one.";
+            z.Message = "All loaded! Park the jack at the lorry.";
         });
     }
 

@@ -20,7 +20,7 @@ public static class Level8
         var rig = k.Vehicle;
         // On the middle street before the bridge, facing east.
         k.StartAt(new Vector3(80f, 0.02f, 3f), -90f);
-        k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation]);
+        k.Root.Add<LevelShowsOnStart>(s => s.Show = [town.HouseFoundation]);
 
         // After the holes the rig parks by the house's front.
         var park = k.Parking("Rig parking", town.Spot("House front").Transform.Position + new Vector3(-2f, 0f, -14f), -90f,
@@ -43,13 +43,13 @@ public static class Level8
             "Back the drill over the yellow spot and press Drill!", spots[0], active: true);
         k.Root.Add<LevelDrillHoles>(d =>
         {
-            d.drill = rig.Root.Require<Drilling>();
-            d.bit = rig.Tool.FindChild("Drill")!.Transform;
-            d.spots = spots;
-            d.nextTarget = park;
+            d.Drill = rig.Root.Require<Drilling>();
+            d.Bit = rig.Tool.FindChild("Drill")!.Transform;
+            d.Spots = spots;
+            d.NextTarget = park;
             d.RuntimeInst = k.RuntimeInst;
-            d.drilled = "Good hole! Now the next spot.";
-            d.allDrilled = "All holes drilled! Park by the house.";
+            d.Drilled = "Good hole! Now the next spot.";
+            d.AllDrilled = "All holes drilled! Park by the house.";
         });
         k.RiverHazard();
     }

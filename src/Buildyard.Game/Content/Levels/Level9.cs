@@ -14,7 +14,7 @@ public static class Level9
         var town = k.Town;
         // On the middle street outside the warehouse, facing east.
         k.StartAt(new Vector3(20f, 0.02f, 3f), -90f);
-        k.Root.Add<LevelShowsOnStart>(s => s.show = [town.HouseFoundation, town.HousePillars]);
+        k.Root.Add<LevelShowsOnStart>(s => s.Show = [town.HouseFoundation, town.HousePillars]);
 
         // Parked beside the house, the level is done.
         var park = k.Parking("ParkingPoint", town.Spot("House front").Transform.Position + new Vector3(-2f, 0f, -9f), -90f,

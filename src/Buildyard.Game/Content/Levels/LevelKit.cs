@@ -45,9 +45,9 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         var car = Vehicle.Root;
         Root.Add<LevelVehicleStart>(s =>
         {
-            s.car = car;
-            s.position = at;
-            s.rotation = Yaw(yaw);
+            s.Car = car;
+            s.Position = at;
+            s.Rotation = Yaw(yaw);
         });
     }
 
@@ -77,7 +77,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
             c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
             c.IsTrigger = true;
         });
-        v.Add<LevelOneShot>(o => o.tag = tag);
+        v.Add<LevelOneShot>(o => o.VehicleTag = tag);
         if (onMap)
         {
             v.Add<MinimapMarker>(k => k.Highlight = true);
