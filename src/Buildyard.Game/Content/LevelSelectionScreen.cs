@@ -25,8 +25,9 @@ public static class LevelSelectionScreen
 
         var root = w.Create("LevelSelection", canvas);
         var selection = root.Add<LevelSelection>(s => s.lockSprite = VehiclePictures.LockBadge);
-        var grid = Widgets.Element(canvas, "Grid", Anchor.Center, new Vector2(Columns * 210 - 20, 2 * 200 - 20), new Vector2(0, 40));
         int count = LevelDefinitions.Count;
+        int rows = (count + Columns - 1) / Columns;
+        var grid = Widgets.Element(canvas, "Grid", Anchor.Center, new Vector2(Columns * 210 - 20, rows * 200 - 20), new Vector2(0, 40));
         var buttons = new Button[count];
         for (int i = 0; i < count; i++)
         {

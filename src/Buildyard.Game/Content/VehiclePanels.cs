@@ -4,6 +4,7 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Mechanisms;
 
 namespace Buildyard.Game.Content;
@@ -69,22 +70,31 @@ public sealed class VehiclePanels
     }
 
     /// <summary>Binds the work buttons and the tool panels to the machines they work.</summary>
+    /// <summary>The panel a level's vehicle brings; null for one that is only driven.</summary>
+    public SceneObject? Of(ToolPanel panel) => panel switch
+    {
+        ToolPanel.Excavator => ExcavatorControls,
+        ToolPanel.Bulldozer => BuildozerControls,
+        ToolPanel.PalletJack => PalletControlls,
+        _ => null,
+    };
+
     public void Bind(VehiclesFleet fleet)
     {
-        var cleaner = fleet.Vehicle(4).Root.Require<Cleaning>();
+        var cleaner = fleet.WithTool<Cleaning>().Tool;
         Click(CleanerButtons, "Brush on", cleaner, nameof(Cleaning.StartCleaning));
         Click(CleanerButtons, "Brush off", cleaner, nameof(Cleaning.stopCleaning));
-        var mixer = fleet.Vehicle(5).Root.Require<MixtureUnloadingController>();
+        var mixer = fleet.WithTool<MixtureUnloadingController>().Tool;
         Click(UnloadBtn, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
         Click(UnloadBtn, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
-        var drill = fleet.Vehicle(8).Root.Require<Drilling>();
+        var drill = fleet.WithTool<Drilling>().Tool;
         Click(DrillButtons, "Drill", drill, nameof(Drilling.Startdrilling));
         Click(DrillButtons, "Stop", drill, nameof(Drilling.stopDrilling));
 
-        var jack = fleet.Vehicle(7).Root.Require<Mechanisms.PalletJack>();
+        var jack = fleet.WithTool<Mechanisms.PalletJack>().Tool;
         Hold(PalletControlls.FindChild("Up")!, jack, nameof(Mechanisms.PalletJack.UpPointerDown), nameof(Mechanisms.PalletJack.UpPointerUp));
         Hold(PalletControlls.FindChild("Down")!, jack, nameof(Mechanisms.PalletJack.DownPointerDown), nameof(Mechanisms.PalletJack.DownPointerUp));
-        var dozer = fleet.Vehicle(6).Root.Require<BuildozerControl>();
+        var dozer = fleet.WithTool<BuildozerControl>().Tool;
         BuildozerControls.FindChild("Level")!.Require<Button>().OnClick.Bind(dozer, nameof(BuildozerControl.ResetSlider));
     }
 

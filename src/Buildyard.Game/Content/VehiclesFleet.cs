@@ -30,6 +30,19 @@ public sealed class VehiclesFleet
     public SceneObject Named(string name) =>
         Cars.FirstOrDefault(c => c.Name == name) ?? throw new KeyNotFoundException($"The fleet has no vehicle '{name}'.");
 
+    /// <summary>The first vehicle that carries tool <typeparamref name="T"/>, its index among <see cref="Cars"/> with it.</summary>
+    public (T Tool, int Index) WithTool<T>() where T : Behaviour
+    {
+        for (int i = 0; i < Cars.Length; i++)
+        {
+            if (Cars[i].Get<T>() is { } tool)
+            {
+                return (tool, i);
+            }
+        }
+        throw new KeyNotFoundException($"No vehicle of the fleet carries a {typeof(T).Name}.");
+    }
+
     public static VehiclesFleet Build(World w, TownLayout town, VehiclePanels panels)
     {
         var p = new VehiclePalette();

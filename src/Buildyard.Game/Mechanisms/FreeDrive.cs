@@ -19,12 +19,11 @@ public sealed class FreeDrive : Behaviour
 
     [SceneRef] public SceneObject[] Cars = [];
     [SceneRef] public SceneObject VehicleCams = null!;
-    [SceneRef] public SceneObject ExcavatorControls = null!;
-    [SceneRef] public SceneObject PalletControlls = null!;
-    [SceneRef] public SceneObject BuildozerControls = null!;
     [SceneRef] public SceneObject CarControls = null!;
-    [SceneRef] public SceneObject UnloadBtn = null!;
     [SceneRef] public Minimap Map = null!;
+
+    /// <summary>Per vehicle (index L - 1), the tool panel shown while it is driven; none where null.</summary>
+    public SceneObject?[] ToolPanels = [];
 
     /// <summary>Per vehicle (index L - 1), an inactive group switched on the first time that vehicle is chosen.</summary>
     public SceneObject?[] Tasks = [];
@@ -87,10 +86,15 @@ public sealed class FreeDrive : Behaviour
                 VehicleCams.Transform.GetChild(i).Object.SetActive(mine);
             }
         }
-        ExcavatorControls.SetActive(vehicle is 1 or 2 or 3);
-        BuildozerControls.SetActive(vehicle == 6);
-        PalletControlls.SetActive(vehicle == 7);
-        UnloadBtn.SetActive(vehicle == 5);
+        var panel = vehicle - 1 < ToolPanels.Length ? ToolPanels[vehicle - 1] : null;
+        foreach (var other in ToolPanels)
+        {
+            if (other != null && other != panel)
+            {
+                other.SetActive(false);
+            }
+        }
+        panel?.SetActive(true);
         CarControls.SetActive(true);
         Map.Object.Parent?.SetActive(true);
         Map.Target = Cars[vehicle - 1];

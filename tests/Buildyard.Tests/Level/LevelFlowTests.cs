@@ -13,6 +13,11 @@ namespace Buildyard.Tests.Level;
 /// <summary>The gameplay scene entered straight from the loading scene, with the stored level and unlock given.</summary>
 public sealed class LevelFlowTests
 {
+    /// <summary>Stands for the last level in the cases, whatever the number of levels.</summary>
+    private const int Last = -1;
+
+    private static int Resolve(int level) => level == Last ? LevelDefinitions.Count : level;
+
     private sealed class Game
     {
         public Game(int level, int unlocked)
@@ -41,10 +46,11 @@ public sealed class LevelFlowTests
     [InlineData(3, 3, 4, true)]
     [InlineData(2, 3, 3, true)]
     [InlineData(1, 1, 2, true)]
-    [InlineData(10, 10, 10, false)]
-    [InlineData(10, 4, 4, false)]
+    [InlineData(Last, Last, Last, false)]
+    [InlineData(Last, 4, 4, false)]
     public void Completing_unlocks_the_next_level_only_from_the_highest_and_never_past_the_last(int level, int unlocked, int after, bool nextShown)
     {
+        (level, unlocked, after) = (Resolve(level), Resolve(unlocked), Resolve(after));
         var g = new Game(level, unlocked);
         Assert.Equal(LevelDefinitions.Count, g.Gm.levelManager!.Levels.Length);
         Assert.False(g.Gm.pnPleaseWait.ActiveSelf);
@@ -59,10 +65,11 @@ public sealed class LevelFlowTests
 
     [Theory]
     [InlineData(4, 5)]
-    [InlineData(10, 10)]
+    [InlineData(Last, Last)]
     public void Next_stores_the_following_level_but_never_past_the_last(int level, int stored)
     {
-        var g = new Game(level, 10);
+        (level, stored) = (Resolve(level), Resolve(stored));
+        var g = new Game(level, LevelDefinitions.Count);
         g.Gm.LevelComplete();
         g.Gm.btn_Next();
         Assert.Equal(stored, g.Prefs.Level);

@@ -12,6 +12,9 @@ namespace Buildyard.Tests.Level;
 
 public sealed class MenuTests
 {
+    /// <summary>Stands for the last level in the cases, whatever the number of levels.</summary>
+    private const int Last = -1;
+
     private static (World World, HeadlessHost Host) Enter(string scene, int unlocked = 1)
     {
         var world = BuildyardGame.Create();
@@ -27,13 +30,14 @@ public sealed class MenuTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(4, 4)]
-    [InlineData(25, 10)]
+    [InlineData(25, Last)]
     public void Only_unlocked_levels_react_and_locked_ones_show_the_lock(int unlocked, int reacting)
     {
+        reacting = reacting == Last ? LevelDefinitions.Count : reacting;
         var (world, _) = Enter(SceneNames.LevelSelection, unlocked);
         var selection = world.FindOfType<LevelSelection>()!;
         var levels = selection.levels;
-        Assert.Equal(10, levels.Length);
+        Assert.Equal(LevelDefinitions.Count, levels.Length);
         for (int i = 0; i < levels.Length; i++)
         {
             bool open = i < reacting;
@@ -49,7 +53,7 @@ public sealed class MenuTests
                 Assert.Same(VehiclePictures.Greyed(LevelDefinitions.Of(i + 1).Picture), picture);
             }
         }
-        if (reacting < 10)
+        if (reacting < LevelDefinitions.Count)
         {
             Assert.False(world.UI.Click("btnSelectLevel:" + (reacting + 1)));
         }
@@ -71,7 +75,7 @@ public sealed class MenuTests
     [Fact]
     public void Arrows_move_the_focus_and_enter_presses_the_focused_button()
     {
-        var (world, host) = Enter(SceneNames.LevelSelection, 10);
+        var (world, host) = Enter(SceneNames.LevelSelection, LevelDefinitions.Count);
         void Press(Key key)
         {
             host.BeforeFrame = w => w.Input.SetKey(key, true);

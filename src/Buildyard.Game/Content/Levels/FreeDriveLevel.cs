@@ -72,8 +72,10 @@ public static class FreeDriveLevel
         river.Add<WaterFallGO>();
 
         var tasks = new SceneObject?[fleet.Cars.Length];
-        tasks[2] = RodsDelivery(w, play, root);
-        tasks[4] = ConcreteDelivery(w, play, root);
+        int rods = Array.IndexOf(fleet.Cars, fleet.Named("Rods loader"));
+        int mixer = fleet.WithTool<MixtureUnloadingController>().Index;
+        tasks[rods] = RodsDelivery(w, play, root, rods);
+        tasks[mixer] = ConcreteDelivery(w, play, root, mixer);
 
         // The level-flow HUD on top: pause, complete and game-over panels, the briefing.
         var levels = new SceneObject[LevelDefinitions.Count];
@@ -93,11 +95,8 @@ public static class FreeDriveLevel
         {
             d.Cars = fleet.Cars;
             d.VehicleCams = fleet.VehicleCams;
-            d.ExcavatorControls = panels.ExcavatorControls;
-            d.PalletControlls = panels.PalletControlls;
-            d.BuildozerControls = panels.BuildozerControls;
             d.CarControls = panels.CarControls;
-            d.UnloadBtn = panels.UnloadBtn;
+            d.ToolPanels = ToolPanels(fleet, panels);
             d.Map = panels.Map.Require<Minimap>();
             d.Tasks = tasks;
             d.SceneName = SceneNames.FreeDrive;
@@ -105,11 +104,24 @@ public static class FreeDriveLevel
         next.OnClick.Bind(drive, nameof(FreeDrive.NextVehicle));
     }
 
+    /// <summary>Each vehicle's panel as its level brings it; the mixer, whose level opens its chute at the site, has its
+    /// unload buttons at hand here.</summary>
+    private static SceneObject?[] ToolPanels(VehiclesFleet fleet, VehiclePanels panels)
+    {
+        var tools = new SceneObject?[fleet.Cars.Length];
+        for (int i = 0; i < tools.Length; i++)
+        {
+            tools[i] = panels.Of(LevelDefinitions.Of(i + 1).Panel);
+        }
+        tools[fleet.WithTool<MixtureUnloadingController>().Index] = panels.UnloadBtn;
+        return tools;
+    }
+
     /// <summary>The rods delivery: chosen, the rods loader carries the rods; its parking point opens at the plot after 1 s.</summary>
-    private static SceneObject RodsDelivery(World w, GamePlayWorld play, SceneObject root)
+    private static SceneObject RodsDelivery(World w, GamePlayWorld play, SceneObject root, int car)
     {
         var town = play.Town;
-        var loader = play.Fleet.Vehicle(3);
+        var loader = play.Fleet.Vehicle(car + 1);
         var task = w.Create("Rods delivery", root, active: false);
         var rodSpots = w.Create("Rod spots", task, active: false);
         for (int i = 0; i < 3; i++)
@@ -123,7 +135,7 @@ public static class FreeDriveLevel
         site.SetActive(false);
         site.Add<ConstrSitePlace>(c =>
         {
-            c.CarCam = play.Fleet.VehicleCams.Transform.GetChild(2).Object;
+            c.CarCam = play.Fleet.VehicleCams.Transform.GetChild(car).Object;
             c.Task2 = rodSpots;
             c.CarControls = play.Panels.CarControls;
             c.Map = play.Panels.Map;
@@ -133,7 +145,7 @@ public static class FreeDriveLevel
         {
             l.Loader = loader.Root;
             l.Rods = loader.Tool.FindChild("Rods")!;
-            l.Cam = play.Fleet.VehicleCams.Transform.GetChild(2).Object;
+            l.Cam = play.Fleet.VehicleCams.Transform.GetChild(car).Object;
             l.CarControlls = play.Panels.CarControls;
             l.Map = play.Panels.Map;
             l.ParkingPoint = site;
@@ -142,7 +154,7 @@ public static class FreeDriveLevel
     }
 
     /// <summary>The concrete delivery: chosen, the mixer is handed over; parked at the plot, it pours into the foundation places.</summary>
-    private static SceneObject ConcreteDelivery(World w, GamePlayWorld play, SceneObject root)
+    private static SceneObject ConcreteDelivery(World w, GamePlayWorld play, SceneObject root, int car)
     {
         var town = play.Town;
         var task = w.Create("Concrete delivery", root, active: false);
@@ -162,9 +174,9 @@ public static class FreeDriveLevel
         });
         volume.Add<UnloadParking>(u =>
         {
-            u.CarCam = play.Fleet.VehicleCams.Transform.GetChild(4).Object;
+            u.CarCam = play.Fleet.VehicleCams.Transform.GetChild(car).Object;
             u.Task2 = places;
-            u.Mixture = play.Fleet.Vehicle(5).Root;
+            u.Mixture = play.Fleet.Cars[car];
             u.BaseHighlighter = highlight;
             u.UnloadBtn = play.Panels.UnloadBtn;
             u.CarControls = play.Panels.CarControls;
