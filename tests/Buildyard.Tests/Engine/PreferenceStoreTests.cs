@@ -102,8 +102,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, world.Store.Count);
         Assert.Equal(1, world.Store.GetInt("level", 1));
         var line = Assert.Single(world.Log.Lines);
-        Assert.Contains("preferences.json.bad", line.Text);
-        Assert.Equal(content, File.ReadAllText(Main + ".bad"));
+        Assert.Contains("preferences.json.bad.1", line.Text);
+        Assert.Equal(content, File.ReadAllText(Main + ".bad.1"));
         Assert.False(File.Exists(Main));
 
         // The next flush writes a sound file again.
