@@ -62,7 +62,7 @@ public sealed class PreferenceStore
     /// Why the progress file could not be read, when it is there but not for us (permissions, a failing disk).
     /// The store then plays from defaults and never saves, so the file is not overwritten; null otherwise.
     /// </summary>
-    public string? ReadProblem { get; private set; }
+    public string? ReadProblem { get; internal set; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -234,7 +234,9 @@ public sealed class PreferenceStore
                 Report($"Preferences file could not be read ({read.Problem}); playing from defaults without saving, the file is left as it is");
                 return;
             case DataFile.ReadOutcome.Read when TryParse(read.Bytes!, _values):
-                _lastBackup = null;
+                // When the newest backup already holds these bytes, the first save need not push it down.
+                var newest = DataFile.Read(Path.Combine(Path.GetDirectoryName(path)!, BackupName(1)), MaxFileBytes);
+                _lastBackup = newest.Bytes != null && newest.Bytes.AsSpan().SequenceEqual(read.Bytes) ? read.Bytes : null;
                 return;
         }
         _values.Clear();
@@ -273,6 +275,7 @@ public sealed class PreferenceStore
                 }
                 // The main file is written again at the next save (or when the game quits).
                 HasUnflushedChanges = true;
+                _lastBackup = n == 1 ? read.Bytes : null;
                 return BackupName(n);
             }
         }
