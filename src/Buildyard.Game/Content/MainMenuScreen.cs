@@ -58,14 +58,14 @@ public static class MainMenuScreen
         }
 
         // Shown only when the saved progress could not be read: the run then plays without saving.
-        var notice = Widgets.Element(canvas, "ProgressNotice", Anchor.Bottom, new Vector2(820, 44), new Vector2(0, -140), active: false);
+        var notice = Widgets.Element(canvas, "ProgressNotice", Anchor.Bottom, new Vector2(820, 44), new Vector2(0, -164), active: false);
         notice.Add<Image>(i =>
         {
             i.Sprite = Sprites.Pill;
             i.Color = Menu.Red.WithAlpha(0.9f);
             i.HitTarget = false;
         });
-        Widgets.FillLabel(notice, "NoticeText", "Saved progress could not be read: playing without saving", 24f, Menu.Paper);
+        Widgets.FillLabel(notice, "NoticeText", "Saved progress could not be read: playing without saving", 24f, Menu.Paper).Bold = true;
         ui.ProgressNotice = notice;
 
         // Made last, so it is drawn over the buttons.
