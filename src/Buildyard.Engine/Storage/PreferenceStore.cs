@@ -169,7 +169,15 @@ public sealed class PreferenceStore
             stream.Flush(flushToDisk: true);
         }
         beforeRename?.Invoke(temp);
-        // A rename replaces a link under the target name itself, never what it points at.
+        // A rename replaces a link or FIFO under the target name itself, never what it points at; only a folder
+        // stands in its way.
+        if (DataFile.KindOf(path) == EntryKind.Folder)
+        {
+            var aside = DataFile.SetAside(path);
+            Report(aside != null
+                ? $"{Path.GetFileName(path)} was a folder; set it aside as {aside}"
+                : $"{Path.GetFileName(path)} is a folder and could not be moved aside");
+        }
         File.Move(temp, path, overwrite: true);
         // The rename is only durable once the folder is synced too; where that fails the file is still whole.
         DirectorySync.TrySync(Path.GetDirectoryName(path)!);

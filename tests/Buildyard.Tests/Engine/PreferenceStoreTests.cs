@@ -183,6 +183,17 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_made_in_place_of_the_file_while_playing_is_set_aside_at_the_next_save()
+    {
+        var world = new World(PreferenceStore.Open(_dir.Path));
+        Directory.CreateDirectory(Main);
+        world.Store.SetInt("level", 6);
+        world.Store.Flush();
+        Assert.Equal("preferences.json was a folder; set it aside as preferences.json.aside", Assert.Single(world.Log.Lines).Text);
+        Assert.Equal(6, PreferenceStore.Open(_dir.Path).GetInt("level"));
+    }
+
+    [Fact]
     public void A_folder_left_as_the_temp_file_is_set_aside_at_start_and_saving_works_again()
     {
         Directory.CreateDirectory(Main + ".tmp");
