@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Buildyard.Engine.Hosting;
 
 namespace Buildyard.Desktop;
@@ -24,8 +25,17 @@ public static class HeadlessRun
             host.BeforeFrame = _ => script.BeforeFrame();
         }
         long limit = o.Frames ?? (script == null ? DefaultFrames : long.MaxValue);
+        // Ctrl+C or a polite kill ends the run between frames, so the quit below still saves the progress.
+        bool stop = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Volatile.Write(ref stop, true); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Volatile.Write(ref stop, true); });
         for (long i = 0; i < limit && !world.App.QuitRequested; i++)
         {
+            if (Volatile.Read(ref stop))
+            {
+                world.Log.Info("stopped");
+                break;
+            }
             host.Frame();
             if (script is { IsFinished: true })
             {

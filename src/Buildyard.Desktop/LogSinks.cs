@@ -1,4 +1,5 @@
 using Buildyard.Engine.App;
+using Buildyard.Engine.Storage;
 
 namespace Buildyard.Desktop;
 
@@ -13,10 +14,12 @@ public sealed class LogSinks : IDisposable
     public LogSinks(Log log, string dataFolder)
     {
         _log = log;
+        var problems = new List<string>();
         try
         {
             Directory.CreateDirectory(dataFolder);
-            _file = new StreamWriter(Path.Combine(dataFolder, FileName), append: false) { AutoFlush = true };
+            // Never through a link, never into a FIFO: only a regular file of our own in the data folder.
+            _file = new StreamWriter(DataFile.OpenWrite(Path.Combine(dataFolder, FileName), append: false, problems.Add)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -27,6 +30,10 @@ public sealed class LogSinks : IDisposable
             Write(line);
         }
         log.Written += Write;
+        foreach (var problem in problems)
+        {
+            log.Error(problem);
+        }
     }
 
     private void Write(LogLine line)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Buildyard.Engine.Storage;
 
 namespace Buildyard.Engine.Ads;
 
@@ -48,7 +50,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsClient
         }
         try
         {
-            File.AppendAllText(FilePath, line + "\n");
+            // Only ever a regular file in the data folder: a link or FIFO in its place is set aside, never followed.
+            DataFile.Append(FilePath, Encoding.UTF8.GetBytes(line + "\n"), _ads.World.Log.Error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -10,8 +10,13 @@ public sealed class Log
 {
     private readonly List<LogLine> _lines = [];
 
+    private int _chars;
+
     /// <summary>How many lines are kept for <see cref="Lines"/>; older ones are dropped so long runs stay small.</summary>
     public int KeepLines { get; set; } = 10_000;
+
+    /// <summary>How many characters the kept lines may hold together, so a run of long lines stays small too.</summary>
+    public int KeepChars { get; set; } = 1 << 20;
 
     public IReadOnlyList<LogLine> Lines => _lines;
 
@@ -47,15 +52,26 @@ public sealed class Log
         return n;
     }
 
-    public void Clear() => _lines.Clear();
+    public void Clear()
+    {
+        _lines.Clear();
+        _chars = 0;
+    }
 
     private void Write(LogLine line)
     {
-        if (_lines.Count >= KeepLines && KeepLines > 0)
+        // Only a bounded tail stays in memory; the sinks have seen every line.
+        while (_lines.Count > 0 && ((KeepLines > 0 && _lines.Count >= KeepLines) || (KeepChars > 0 && _chars + line.Text.Length > KeepChars)))
         {
-            _lines.RemoveRange(0, Math.Max(1, KeepLines / 10));
+            int drop = Math.Max(1, _lines.Count / 10);
+            for (int i = 0; i < drop; i++)
+            {
+                _chars -= _lines[i].Text.Length;
+            }
+            _lines.RemoveRange(0, drop);
         }
         _lines.Add(line);
+        _chars += line.Text.Length;
         Written?.Invoke(line);
     }
 }

@@ -214,7 +214,18 @@ public sealed class ScriptRunner
 
     private void Detach() => _world.Log.Written -= OnLine;
 
-    private void OnLine(LogLine line) => _lines.Add(line.Text);
+    private void OnLine(LogLine line)
+    {
+        // The same bounded tail as the world's log, so a long scripted run does not grow without end.
+        int keep = _world.Log.KeepLines;
+        if (keep > 0 && _lines.Count >= keep)
+        {
+            int drop = Math.Max(1, _lines.Count / 10);
+            _lines.RemoveRange(0, drop);
+            _untilCursor = Math.Max(0, _untilCursor - drop);
+        }
+        _lines.Add(line.Text);
+    }
 
     private static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

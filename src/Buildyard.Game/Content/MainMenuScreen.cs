@@ -57,6 +57,17 @@ public static class MainMenuScreen
             b.Silent = method == nameof(MainMenuUI.btn_RemoveAds);
         }
 
+        // Shown only when the saved progress could not be read: the run then plays without saving.
+        var notice = Widgets.Element(canvas, "ProgressNotice", Anchor.Bottom, new Vector2(820, 44), new Vector2(0, -164), active: false);
+        notice.Add<Image>(i =>
+        {
+            i.Sprite = Sprites.Pill;
+            i.Color = Menu.Red.WithAlpha(0.9f);
+            i.HitTarget = false;
+        });
+        Widgets.FillLabel(notice, "NoticeText", "Saved progress could not be read: playing without saving", 24f, Menu.Paper).Bold = true;
+        ui.ProgressNotice = notice;
+
         // Made last, so it is drawn over the buttons.
         var loading = Widgets.Backdrop(canvas, "TemporaryLoading", Menu.Shade).Object;
         Widgets.Icon(loading, "Spinner", Sprites.Spinner, new Vector2(90, 90), Menu.Yellow, new Vector2(0, -50)).Object.Add<LoadingSpinner>();

@@ -11,11 +11,15 @@ public sealed class MainMenuUI : Behaviour
     public AudioSource? srcBtnClick;
     [SceneRef] public SceneObject TemporaryLoading = null!;
 
+    /// <summary>The small notice that the saved progress could not be read (and nothing is saved this run).</summary>
+    public SceneObject? ProgressNotice;
+
     protected override void OnFirstFrame()
     {
         KeltraSdk.Instance?.ShowBanner();
         srcBtnClick = Object.Add<AudioSource>();
         TemporaryLoading.SetActive(false);
+        ProgressNotice?.SetActive(World.Store.ReadProblem != null);
         // A completed level leaves the audio paused.
         World.Audio.Paused = false;
         Clock.TimeScale = 1f;

@@ -1,5 +1,6 @@
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
+using Buildyard.Game.Content.Levels;
 
 namespace Buildyard.Game.Shell;
 
@@ -54,6 +55,41 @@ public sealed class Preferences
         _SwordSelected = _store.GetInt("swordSelected", 1);
         _Sword1Unlock = _store.GetInt("sword1Unlock", 0);
         _Sword2Unlock = _store.GetInt("sword2Unlock", 0);
+        Mend();
+    }
+
+    /// <summary>
+    /// Values no play can produce (an unlock below level 1 locks every level, a level outside the table has no
+    /// content) are put right in the store with one log line, so the next access reads them mended. An unlock
+    /// above the last level stays: it means all levels are open.
+    /// </summary>
+    private void Mend()
+    {
+        int levels = LevelDefinitions.Count;
+        var mended = new List<string>();
+        if (_levelUnlock < 1)
+        {
+            mended.Add($"levelUnlock {_levelUnlock} to 1");
+            _levelUnlock = 1;
+            _store.SetInt("levelUnlock", 1);
+        }
+        if (_level < 1 || _level > levels)
+        {
+            int to = Math.Clamp(_level, 1, levels);
+            mended.Add($"level {_level} to {to}");
+            _level = to;
+            _store.SetInt("level", to);
+        }
+        if (_rateUs < 1)
+        {
+            mended.Add($"rateUs {_rateUs} to 1");
+            _rateUs = 1;
+            _store.SetInt("rateUs", 1);
+        }
+        if (mended.Count > 0)
+        {
+            World.Current?.Log.Error("Stored progress held values no play can give; mended " + string.Join(", ", mended));
+        }
     }
 
     public void Save()

@@ -1,5 +1,8 @@
+using Buildyard.Engine.Ads;
+using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Storage;
 using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Tests.Shell;
@@ -76,4 +79,63 @@ public sealed class PreferencesTests
         first.MakeCurrent();
         Assert.True(DontDestroyOnLoad.created);
     }
+
+    [Theory]
+    [InlineData("levelUnlock", 0, 1)]
+    [InlineData("levelUnlock", -5, 1)]
+    [InlineData("level", 0, 1)]
+    [InlineData("level", 99, Last)]
+    [InlineData("rateUs", -1, 1)]
+    public void Values_no_play_can_give_are_mended_on_read_with_one_line(string key, int stored, int mended)
+    {
+        using var dir = new TempFolder();
+        var main = Path.Combine(dir.Path, PreferenceStore.FileName);
+        File.WriteAllText(main, $"{{\"{key}\": {stored}}}");
+        var world = BuildyardGame.Create(PreferenceStore.Open(dir.Path));
+        int expected = mended == Last ? LevelDefinitions.Count : mended;
+
+        Assert.Equal(expected, Read(Preferences.Instance, key));
+        Assert.Equal(expected, Read(Preferences.Instance, key));
+        Assert.Equal($"Stored progress held values no play can give; mended {key} {stored} to {expected}", Assert.Single(world.Log.Lines).Text);
+        world.App.Quit();
+        Assert.Equal(expected, PreferenceStore.Open(dir.Path).GetInt(key));
+    }
+
+    [Fact]
+    public void An_unlock_beyond_the_last_level_stays_it_opens_them_all()
+    {
+        var world = BuildyardGame.Create();
+        world.Store.SetInt("levelUnlock", 50);
+        Assert.Equal(50, Preferences.Instance.LevelUnlock);
+        Assert.Empty(world.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_main_menu_says_so_when_the_saved_progress_could_not_be_read(bool unreadable)
+    {
+        var store = new PreferenceStore();
+        if (unreadable)
+        {
+            store.ReadProblem = "Permission denied";
+        }
+        var world = BuildyardGame.Create(store);
+        world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
+        world.Scenes.Load(SceneNames.MainMenu);
+        var host = new HeadlessHost(world);
+        host.Frame();
+        host.Frame();
+
+        Assert.Equal(unreadable, world.FindAny("ProgressNotice")!.ActiveInHierarchy);
+    }
+
+    private const int Last = -1;
+
+    private static int Read(Preferences p, string key) => key switch
+    {
+        "levelUnlock" => p.LevelUnlock,
+        "level" => p.Level,
+        _ => p.RateUs,
+    };
 }
