@@ -71,7 +71,8 @@ public static class PromoContent
         AddServerAds(w, settings);
         var promo = AddInterstitial(w, settings);
         var box = w.FindAny("pnLevelComplete")!.Transform.Children[0].Object;
-        var more = Widgets.Button(box, "MoreGames", "More games", Anchor.TopRight, new Vector2(230, 60), new Vector2(-24, 24), Menu.Blue, Color.White,
+        // Under the stars, above the row of Main menu, Replay and Next.
+        var more = Widgets.Button(box, "MoreGames", "More games", Anchor.Top, new Vector2(250, 52), new Vector2(0, 228), Menu.Blue, Color.White,
             26f, icon: Sprites.Star);
         more.OnClick.Bind(w.FindOfType<GameManager>(includeInactive: true)!, nameof(GameManager.btn_moreFun));
         more.OnClick.Bind(promo, nameof(CrossPromo.showMirvoAds));
