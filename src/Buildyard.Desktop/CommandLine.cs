@@ -19,15 +19,19 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print the median and 99th percentile frame time when the game ends" };
         var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. all=never or admob=always,vidra=0.3,load=1 (fill: always, never, a rate)" };
+        var promoServer = new Option<string?>("--promo-server") { Description = "Read the promo feeds and the ad switch from this http(s) server URL (default: the bundled samples)" };
+        var appId = new Option<string?>("--app-id") { Description = "The app identifier the promo feed and the ad switch look for (default com.buildyard.game)" };
         var keepRunning = new Option<bool>("--keep-running-unfocused") { Description = "Do not pause and mute when the window loses focus" };
 
         var root = new RootCommand("Buildyard: a construction-vehicle game")
         {
             windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning, frameStats, ads,
+            promoServer, appId,
         };
         root.SetAction(r =>
         {
-            if (Problem(r.GetValue(windowed), r.GetValue(fullscreen), r.GetValue(width), r.GetValue(height), r.GetValue(frames), r.GetValue(level)) is { } problem)
+            if ((Problem(r.GetValue(windowed), r.GetValue(fullscreen), r.GetValue(width), r.GetValue(height), r.GetValue(frames), r.GetValue(level))
+                ?? PromoProblem(r.GetValue(promoServer), r.GetValue(appId))) is { } problem)
             {
                 Console.Error.WriteLine("buildyard: " + problem);
                 return 1;
@@ -46,9 +50,24 @@ public static class CommandLine
             PauseOnFocusLoss = !r.GetValue(keepRunning),
             FrameStats = r.GetValue(frameStats),
             Ads = r.GetValue(ads),
+            PromoServer = r.GetValue(promoServer),
+            AppId = r.GetValue(appId),
             });
         });
         return root;
+    }
+
+    private static string? PromoProblem(string? server, string? appId)
+    {
+        if (server != null && (!Uri.TryCreate(server, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)))
+        {
+            return "--promo-server must be an http or https address";
+        }
+        if (appId is { Length: 0 })
+        {
+            return "--app-id must not be empty";
+        }
+        return null;
     }
 
     private static string? Problem(bool windowed, bool fullscreen, int width, int height, int? frames, int? level)

@@ -62,7 +62,16 @@ public sealed class GameSetup : IDisposable
             Console.WriteLine($"error: cannot use the data folder {folder}: {e.Message}");
             return null;
         }
-        var world = BuildyardGame.Create(store);
+        var settings = new GameSettings();
+        if (o.PromoServer != null)
+        {
+            settings = settings.WithPromoServer(o.PromoServer);
+        }
+        if (o.AppId != null)
+        {
+            settings = settings with { AppIdentifier = o.AppId };
+        }
+        var world = BuildyardGame.Create(store, settings);
         if (o.Ads != null && !world.Ads.Settings.TryApply(o.Ads, out var adsError))
         {
             Console.WriteLine("error: --ads: " + adsError);

@@ -15,4 +15,6 @@ public sealed record HostOptions
     public bool PauseOnFocusLoss { get; init; } = true;
     public bool FrameStats { get; init; }
     public string? Ads { get; init; }
+    public string? PromoServer { get; init; }
+    public string? AppId { get; init; }
 }

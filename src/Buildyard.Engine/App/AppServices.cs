@@ -48,6 +48,7 @@ public sealed class AppServices
             return false;
         }
         _openedUrls.Add(uri.AbsoluteUri);
+        _log.Info("Opening link: " + uri.AbsoluteUri);
         try
         {
             UrlOpener?.Invoke(uri);

@@ -2,6 +2,7 @@ using Buildyard.Engine.Ads;
 using Buildyard.Engine.App;
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
+using Buildyard.Engine.Net;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Storage;
@@ -47,6 +48,7 @@ public sealed class World
         // Problems found when the store was opened go to this log; writes still pending are flushed on quit.
         Store.Attach(Log, App);
         Ads = new AdService(this);
+        Web = new WebDownloads();
         MakeCurrent();
     }
 
@@ -82,6 +84,9 @@ public sealed class World
     /// <summary>The ad networks, the analytics service and the ad overlay (simulated on the desktop).</summary>
     public AdService Ads { get; }
 
+    /// <summary>Downloads of feeds and pictures, handed to the main loop at the start of a frame.</summary>
+    public WebDownloads Web { get; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>The values of every <see cref="WorldLocal{T}"/> in this world, keyed by the local.</summary>
@@ -89,7 +94,8 @@ public sealed class World
 
     /// <summary>
     /// One frame, in this order:
-    /// 1. input was handed over by the host (into <see cref="Input"/>); the clock advances; pointer events reach the UI;
+    /// 1. input was handed over by the host (into <see cref="Input"/>); the clock advances; finished downloads are
+    ///    handed over; pointer events reach the UI;
     /// 2. a scene load asked for during the previous frame takes effect (old objects destroyed, keep-alive ones kept);
     /// 3. first-frame callbacks for behaviours that have not had one (creation callbacks ran at creation);
     /// 4. physics steps of fixed length from the scaled-time accumulator (none at time scale 0; capped per frame),
@@ -113,6 +119,7 @@ public sealed class World
         }
         // 1
         Clock.Advance(unscaledDelta);
+        Web.DeliverFinished();
         UI.DispatchPointer();
         // 2
         LoadPendingScene();

@@ -14,15 +14,29 @@ public static class BuildyardGame
     {
         settings ??= new GameSettings();
         var world = new World(store);
+        world.App.Identifier = settings.AppIdentifier;
+        PromoContent.AddBundledFiles(world);
         // Every button clicks unless it plays a sound of its own (those are marked silent where they are built).
         world.UI.DefaultClickSound = SoundBank.ButtonClick;
         // Build order matters: the consent screen hands over to the scene after it.
         world.Scenes.Register(ConsentScreen.Name, w => ConsentScreen.Build(w, settings));
         world.Scenes.Register(SplashScreen.Name, SplashScreen.Build);
-        world.Scenes.Register(SceneNames.MainMenu, MainMenuScreen.Build);
-        world.Scenes.Register(SceneNames.LevelSelection, LevelSelectionScreen.Build);
+        world.Scenes.Register(SceneNames.MainMenu, w =>
+        {
+            MainMenuScreen.Build(w);
+            PromoContent.AddToMainMenu(w, settings);
+        });
+        world.Scenes.Register(SceneNames.LevelSelection, w =>
+        {
+            LevelSelectionScreen.Build(w);
+            PromoContent.AddToLevelSelection(w, settings);
+        });
         world.Scenes.Register(SceneNames.LoadingScene, LoadingScreen.Build);
-        world.Scenes.Register(SceneNames.GamePlay, GamePlayScreen.Build);
+        world.Scenes.Register(SceneNames.GamePlay, w =>
+        {
+            GamePlayScreen.Build(w);
+            PromoContent.AddToGamePlay(w, settings);
+        });
         // Outside the level flow: the free-drive test level (the desktop's --level 11).
         world.Scenes.Register(SceneNames.FreeDrive, Levels.FreeDriveLevel.Build);
         world.Scenes.Load(0);
