@@ -39,6 +39,7 @@ internal sealed class WindowSession
         // Before the first frame: about 60 ms here, better spent now than as a jolt at the first bump.
         PhysicsWorld.WarmUp();
         _input = new InputFeeder(_world);
+        GlfwButtons.Attach(_input.LeftButton, _log);
         _sound = new SoundPlayer(_world);
         _script = setup.Script;
         if (_script != null)

@@ -53,6 +53,27 @@ public sealed class DesktopHostTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
     }
 
+    [WindowFact]
+    public void A_click_shorter_than_a_frame_presses_the_button_under_it()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            return; // nothing here can click into the virtual display
+        }
+        using var dir = new TempFolder();
+        var log = dir.File("out.txt");
+        // xdotool's click sends the press and the release back to back: they always land between two frames.
+        string play = $"\"{DesktopProcess.DotnetPath}\" \"{DesktopProcess.HostDll}\" --data-dir \"{dir.Path}\" --keep-running-unfocused > \"{log}\" 2>&1 & p=$!; "
+            + $"for i in $(seq 1 100); do grep -q 'scene loaded: Consent' \"{log}\" && break; sleep 0.2; done; sleep 1; "
+            + "xdotool mousemove 770 517 click 1; sleep 2; kill $p; wait $p";
+        string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (_, output) = DesktopProcess.Run("xvfb-run", ["-a", "-n", first, "-s", "-screen 0 1280x720x24", "bash", "-c", play]);
+        var text = File.Exists(log) ? File.ReadAllText(log) : output;
+        Assert.Contains("scene loaded: Consent", text);
+        // Continue on the consent screen, at (770, 517) in a 1280x720 window, leads to the splash screen.
+        Assert.Contains("scene loaded: Splash", text);
+    }
+
     [Theory]
     [InlineData(16384, 16384, 1920, 1080, 1920, 1080)]
     [InlineData(1280, 2000, 1920, 1080, 1280, 1080)]
