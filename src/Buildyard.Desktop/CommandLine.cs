@@ -40,7 +40,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit (with --frames; needs the window)" };
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit (default with --screenshot: 60; headless: 600)", CustomParser = Whole };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows" };
-        var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
+        var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE, a text file of at most 1 MiB (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print the median and 99th percentile frame time when the game ends" };
         var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. all=never or admob=always,vidra=0.3,load=1 (fill: always, never, a rate)" };
         var keepRunning = new Option<bool>("--keep-running-unfocused") { Description = "Do not pause and mute when the window loses focus" };
