@@ -72,7 +72,7 @@ public static class CommandLine
     }
 
     /// <summary>What is wrong with the options taken together; null when the host can run with them.</summary>
-    public static string? Problem(HostOptions o, bool windowed)
+    private static string? Problem(HostOptions o, bool windowed)
     {
         if (windowed && o.Fullscreen)
         {

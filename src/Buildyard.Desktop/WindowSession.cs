@@ -117,6 +117,8 @@ internal sealed class WindowSession
         if (_script is { IsFinished: false })
         {
             _script.BeforeFrame();
+            // Clicks made while the script drives are not played out once it has finished.
+            _input.LeftButton.Forget();
         }
         else if (!_focusPaused)
         {
