@@ -10,6 +10,12 @@ switch (args)
     case ["physics"]:
         PhysicsRun.Measure();
         break;
+    case ["soak"]:
+        Soak.Run();
+        break;
+    case ["soak", var levels]:
+        Soak.Run(int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture));
+        break;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         break;

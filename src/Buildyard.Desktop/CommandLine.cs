@@ -1,22 +1,46 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Buildyard.Engine.Ads;
+using Buildyard.Engine.Hosting;
+using Buildyard.Game.Content.Levels;
 
 namespace Buildyard.Desktop;
 
-/// <summary>The host's options. Kept free of the window library so a headless run never loads it.</summary>
+/// <summary>
+/// The host's options. Kept free of the window library so a headless run never loads it. A wrong option ends the
+/// run before anything starts, with one line on standard error and a pointer to --help.
+/// </summary>
 public static class CommandLine
 {
-    public static RootCommand Build(Func<HostOptions, int> run)
+    /// <summary>The highest --level: the levels, then the free-drive test level.</summary>
+    public static int HighestLevel => LevelDefinitions.Count + 1;
+
+    /// <summary>Parses the arguments and runs the host with them; errors go to <paramref name="errors"/> (standard error when null).</summary>
+    public static int Run(string[] args, Func<HostOptions, int> run, TextWriter? errors = null)
     {
+        errors ??= Console.Error;
+        var parsed = Build(run, errors).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return Refuse(errors, parsed.Errors[0].Message);
+        }
+        return parsed.Invoke();
+    }
+
+    public static RootCommand Build(Func<HostOptions, int> run, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window (the default)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter toggles)" };
-        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels (at most the screen's)", DefaultValueFactory = _ => 1280, CustomParser = r => Whole(r) ?? 0 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels (at most the screen's)", DefaultValueFactory = _ => 720, CustomParser = r => Whole(r) ?? 0 };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: the user's data folder)" };
-        var level = new Option<int?>("--level") { Description = "Start straight in level N (for development; 11 is the free-drive test level)" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit (with --frames)" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit (default with --screenshot: 60; headless: 600)" };
+        var level = new Option<int?>("--level") { Description = $"Start straight in level N (for development; {HighestLevel} is the free-drive test level)", CustomParser = Whole };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit (with --frames; needs the window)" };
+        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit (default with --screenshot: 60; headless: 600)", CustomParser = Whole };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows" };
-        var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
+        var script = new Option<string?>("--script") { Description = "Play the steps of a script FILE, a text file of at most 1 MiB (wait, click, key, axis, pointer, until, expect, expect-scene, shot, quit)" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print the median and 99th percentile frame time when the game ends" };
         var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. all=never or admob=always,vidra=0.3,load=1 (fill: always, never, a rate)" };
         var promoServer = new Option<string?>("--promo-server") { Description = "Read the promo feeds and the ad switch from this http(s) server URL (default: the bundled samples)" };
@@ -30,13 +54,7 @@ public static class CommandLine
         };
         root.SetAction(r =>
         {
-            if ((Problem(r.GetValue(windowed), r.GetValue(fullscreen), r.GetValue(width), r.GetValue(height), r.GetValue(frames), r.GetValue(level))
-                ?? PromoProblem(r.GetValue(promoServer), r.GetValue(appId))) is { } problem)
-            {
-                Console.Error.WriteLine("buildyard: " + problem);
-                return 1;
-            }
-            return run(new HostOptions
+            var options = new HostOptions
             {
             Fullscreen = r.GetValue(fullscreen),
             Width = r.GetValue(width),
@@ -52,7 +70,10 @@ public static class CommandLine
             Ads = r.GetValue(ads),
             PromoServer = r.GetValue(promoServer),
             AppId = r.GetValue(appId),
-            });
+            };
+            return (Problem(options, r.GetValue(windowed)) ?? PromoProblem(options.PromoServer, options.AppId)) is { } problem
+                ? Refuse(errors, problem)
+                : run(options);
         });
         return root;
     }
@@ -70,24 +91,64 @@ public static class CommandLine
         return null;
     }
 
-    private static string? Problem(bool windowed, bool fullscreen, int width, int height, int? frames, int? level)
+    /// <summary>What is wrong with the options taken together; null when the host can run with them.</summary>
+    private static string? Problem(HostOptions o, bool windowed)
     {
-        if (windowed && fullscreen)
+        if (windowed && o.Fullscreen)
         {
             return "--windowed and --fullscreen exclude each other";
         }
-        if (width < 320 || height < 180 || width > 16384 || height > 16384)
+        if (o.Width < 320 || o.Height < 180 || o.Width > 16384 || o.Height > 16384)
         {
             return "the window must be between 320x180 and 16384x16384";
         }
-        if (frames is < 1)
+        if (o.Frames is < 1)
         {
             return "--frames must be at least 1";
         }
-        if (level is < 1)
+        if (o.Level is < 1 || o.Level > HighestLevel)
         {
-            return "--level must be at least 1";
+            return $"--level must be between 1 and {HighestLevel} ({HighestLevel} is the free-drive test level)";
         }
+        if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))
+        {
+            return "--data-dir needs a folder";
+        }
+        if (o.Script is { } script && string.IsNullOrWhiteSpace(script))
+        {
+            return "--script needs a file";
+        }
+        if (o.Screenshot is { } shot && string.IsNullOrWhiteSpace(shot))
+        {
+            return "--screenshot needs a file";
+        }
+        if (o.Headless && o.Screenshot != null)
+        {
+            return "--screenshot needs the window; it cannot be used with --headless";
+        }
+        if (o.Ads != null && !new AdSettings().TryApply(o.Ads, out var adsError))
+        {
+            return "--ads: " + adsError;
+        }
+        return null;
+    }
+
+    private static int Refuse(TextWriter errors, string problem)
+    {
+        errors.WriteLine($"buildyard: {GameScript.Printable(problem.ReplaceLineEndings(" "), 200)} (see --help)");
+        return 1;
+    }
+
+    // The framework's own message for a bad number names .NET types; this one names the option.
+    private static int? Whole(ArgumentResult r)
+    {
+        string token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            return v;
+        }
+        string name = r.Parent is OptionResult o ? o.Option.Name : "the option";
+        r.AddError($"{name} takes a whole number, got {GameScript.Quote(token)}");
         return null;
     }
 }

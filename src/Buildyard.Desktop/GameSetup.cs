@@ -33,23 +33,11 @@ public sealed class GameSetup : IDisposable
     public static GameSetup? Create(HostOptions o, bool window)
     {
         var folder = Engine.App.DataFolder.Resolve(o.DataDir);
-        GameScript? script = null;
-        if (o.Script != null)
+        string? scriptText = null;
+        if (o.Script != null && !ScriptFile.TryRead(o.Script, out scriptText, out var scriptError))
         {
-            try
-            {
-                script = GameScript.Parse(File.ReadAllText(o.Script));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.WriteLine($"error: cannot read the script {o.Script}: {e.Message}");
-                return null;
-            }
-            catch (ScriptFormatException e)
-            {
-                Console.WriteLine($"script failed at {e.Message}");
-                return null;
-            }
+            Console.WriteLine($"error: cannot use the script {GameScript.Printable(o.Script, 200)}: {scriptError}");
+            return null;
         }
 
         PreferenceStore store;
@@ -76,6 +64,19 @@ public sealed class GameSetup : IDisposable
         {
             Console.WriteLine("error: --ads: " + adsError);
             return null;
+        }
+        GameScript? script = null;
+        if (scriptText != null)
+        {
+            try
+            {
+                script = GameScript.Parse(scriptText, world.Input.IsKnownAxis);
+            }
+            catch (ScriptFormatException e)
+            {
+                Console.WriteLine($"script failed at {e.Message}");
+                return null;
+            }
         }
         world.Ads.UseDataFolder(folder);
         var sinks = new LogSinks(world.Log, folder);

@@ -17,6 +17,7 @@ internal sealed class InputFeeder(World world)
 
     private readonly float[] _written = new float[Axes.Length];
     private readonly HashSet<KeyboardKey> _tapped = [];
+    private readonly ButtonEvents _left = new();
     private bool _padEnter;
     private bool _padEscape;
     private bool _padBrake;
@@ -24,8 +25,15 @@ internal sealed class InputFeeder(World world)
 
     private static readonly string[] Axes = ["Horizontal", "Vertical", "ToolHorizontal", "ToolVertical", "ExcvatorForeArm", "ExcvatorHand"];
 
+    /// <summary>The left mouse button's events, as the window hears them between frames.</summary>
+    public ButtonEvents LeftButton => _left;
+
     /// <summary>The world's axis sources were cleared (focus lost): write every pad value afresh.</summary>
-    public void Forget() => Array.Clear(_written);
+    public void Forget()
+    {
+        Array.Clear(_written);
+        _left.Forget();
+    }
 
     public void Feed()
     {
@@ -53,7 +61,7 @@ internal sealed class InputFeeder(World world)
         }
 
         var mouse = Raylib.GetMousePosition();
-        input.SetPointer(mouse / world.UI.Scale, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(mouse / world.UI.Scale, _left.Next(Raylib.IsMouseButtonDown(MouseButton.Left)));
 
         if (!Raylib.IsGamepadAvailable(0))
         {

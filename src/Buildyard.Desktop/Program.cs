@@ -1,7 +1,7 @@
 using Buildyard.Desktop;
 
 // The window path and the headless path part here; only the window path touches the window library.
-return CommandLine.Build(o =>
+return CommandLine.Run(args, o =>
 {
     if (o.Headless)
     {
@@ -13,4 +13,4 @@ return CommandLine.Build(o =>
         return 2;
     }
     return WindowHost.Run(o);
-}).Parse(args).Invoke();
+});

@@ -53,6 +53,14 @@ public static class WindowHost
             Console.Error.WriteLine("no display: the window could not be opened");
             return false;
         }
+        // The screen's size is known only once a window is open.
+        int monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = ScreenFit.Fit(o.Width, o.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((width, height) != (o.Width, o.Height))
+        {
+            log.Info($"window limited to the screen: {width}x{height} instead of {o.Width}x{o.Height}");
+            Raylib.SetWindowSize(width, height);
+        }
         var renderer = GlInfo.Renderer();
         if (!GlInfo.IsSoftware(renderer))
         {
@@ -60,7 +68,7 @@ public static class WindowHost
             {
                 Raylib.CloseWindow();
                 Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-                Raylib.InitWindow(o.Width, o.Height, Title);
+                Raylib.InitWindow(width, height, Title);
             }
             if (!Raylib.IsWindowReady())
             {

@@ -39,6 +39,7 @@ internal sealed class WindowSession
         // Before the first frame: about 60 ms here, better spent now than as a jolt at the first bump.
         PhysicsWorld.WarmUp();
         _input = new InputFeeder(_world);
+        GlfwButtons.Attach(_input.LeftButton, _log);
         _sound = new SoundPlayer(_world);
         _script = setup.Script;
         if (_script != null)
@@ -116,6 +117,8 @@ internal sealed class WindowSession
         if (_script is { IsFinished: false })
         {
             _script.BeforeFrame();
+            // Clicks made while the script drives are not played out once it has finished.
+            _input.LeftButton.Forget();
         }
         else if (!_focusPaused)
         {

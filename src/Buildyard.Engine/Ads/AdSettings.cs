@@ -20,7 +20,7 @@ public sealed class AdSettings
     /// <summary>Real seconds a load takes; 0 makes loads complete inside the call.</summary>
     public float LoadSeconds { get; set; } = 2f;
 
-    /// <summary>Real seconds before a full-screen ad can be closed.</summary>
+    /// <summary>Real seconds before a full-screen ad can be closed (an ad caps it at <see cref="FullScreenAd.MaxCloseAfter"/>).</summary>
     public float CloseAfterSeconds { get; set; } = 3f;
 
     /// <summary>Real seconds a video plays; closing a rewarded video before this skips it.</summary>
@@ -74,7 +74,13 @@ public sealed class AdSettings
     public bool TryApply(string text, out string error)
     {
         error = "";
-        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        var parts = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (parts.Length == 0)
+        {
+            error = "no ad settings given (for example all=never)";
+            return false;
+        }
+        foreach (var part in parts)
         {
             int eq = part.IndexOf('=');
             if (eq <= 0)
@@ -86,7 +92,7 @@ public sealed class AdSettings
             string value = part[(eq + 1)..].Trim();
             if (!Apply(name, value))
             {
-                error = $"'{part}' is not a known ad setting";
+                error = $"'{part}' is not a valid ad setting";
                 return false;
             }
         }

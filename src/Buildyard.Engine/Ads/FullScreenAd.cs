@@ -6,6 +6,9 @@ namespace Buildyard.Engine.Ads;
 /// </summary>
 public sealed class FullScreenAd
 {
+    /// <summary>The longest an ad keeps its close button away, whatever the settings say: an ad must always end.</summary>
+    public const float MaxCloseAfter = 5f;
+
     private readonly Action<FullScreenAd>? _closed;
     private readonly Action? _clicked;
 
@@ -15,7 +18,7 @@ public sealed class FullScreenAd
         Network = network;
         Kind = kind;
         Creative = creative;
-        CloseAfter = Math.Max(0f, closeAfter);
+        CloseAfter = float.IsNaN(closeAfter) ? MaxCloseAfter : Math.Clamp(closeAfter, 0f, MaxCloseAfter);
         VideoLength = kind is AdKind.Video or AdKind.RewardedVideo ? Math.Max(0f, videoLength) : 0f;
         Opened = opened;
         _closed = closed;

@@ -22,7 +22,12 @@ public sealed class GameScript
 
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    public static GameScript Parse(string text)
+    /// <summary>The longest piece of a line an error quotes.</summary>
+    public const int QuoteLength = 32;
+
+    /// <param name="text">The script.</param>
+    /// <param name="isAxis">Tells the axes an <c>axis</c> step may drive; any name when null.</param>
+    public static GameScript Parse(string text, Func<string, bool>? isAxis = null)
     {
         var steps = new List<ScriptStep>();
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
@@ -33,12 +38,12 @@ public sealed class GameScript
             {
                 continue;
             }
-            steps.Add(ParseLine(i + 1, line));
+            steps.Add(ParseLine(i + 1, line, isAxis));
         }
         return new GameScript(steps);
     }
 
-    private static ScriptStep ParseLine(int n, string line)
+    private static ScriptStep ParseLine(int n, string line, Func<string, bool>? isAxis)
     {
         int space = line.IndexOfAny([' ', '\t']);
         string word = (space < 0 ? line : line[..space]).ToLowerInvariant();
@@ -58,6 +63,10 @@ public sealed class GameScript
                     Phase: PhaseOf(n, args[1], allowDrag: false));
             case "axis":
                 Count(n, word, args, 2);
+                if (isAxis != null && !isAxis(args[0]))
+                {
+                    throw new ScriptFormatException(n, $"unknown axis {Quote(args[0])}");
+                }
                 return new ScriptStep(n, ScriptCommand.Axis, line, args[0], Value: Number(n, args[1]));
             case "pointer":
                 Count(n, word, args, 3);
@@ -78,7 +87,10 @@ public sealed class GameScript
                 Count(n, word, args, 0);
                 return new ScriptStep(n, ScriptCommand.Quit, line);
             default:
-                throw new ScriptFormatException(n, $"unknown step '{word}'");
+                // The first word of a file that is no script at all can be anything: quote only a plausible step name.
+                throw new ScriptFormatException(n, word.Length <= 16 && word.All(c => char.IsAsciiLetterLower(c) || c == '-')
+                    ? $"unknown step '{word}'"
+                    : "not a script step");
         }
     }
 
@@ -94,7 +106,7 @@ public sealed class GameScript
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
         {
-            throw new ScriptFormatException(n, $"'{s}' is not a number");
+            throw new ScriptFormatException(n, $"{Quote(s)} is not a number");
         }
         return v;
     }
@@ -114,12 +126,12 @@ public sealed class GameScript
         "down" => ScriptPhase.Down,
         "up" => ScriptPhase.Up,
         "drag" when allowDrag => ScriptPhase.Drag,
-        _ => throw new ScriptFormatException(n, allowDrag ? $"expected down, drag or up, got '{s}'" : $"expected down or up, got '{s}'"),
+        _ => throw new ScriptFormatException(n, allowDrag ? $"expected down, drag or up, got {Quote(s)}" : $"expected down or up, got {Quote(s)}"),
     };
 
     private static string TextOf(int n, string rest)
     {
-        var t = Unquote(rest, out _);
+        var t = Unquote(n, rest, out _);
         if (t.Length == 0)
         {
             throw new ScriptFormatException(n, "a text is missing");
@@ -131,7 +143,7 @@ public sealed class GameScript
     {
         if (rest.StartsWith('"'))
         {
-            var t = Unquote(rest, out var after);
+            var t = Unquote(n, rest, out var after);
             after = after.Trim();
             return (t.Length == 0 ? throw new ScriptFormatException(n, "a text is missing") : t,
                 after.Length == 0 ? DefaultUntilSeconds : Seconds(n, after));
@@ -144,19 +156,34 @@ public sealed class GameScript
         return (TextOf(n, rest), DefaultUntilSeconds);
     }
 
-    private static string Unquote(string s, out string after)
+    private static string Unquote(int n, string s, out string after)
     {
         after = "";
-        if (s.Length >= 2 && s[0] == '"')
+        if (s.Length == 0 || s[0] != '"')
         {
-            int end = s.IndexOf('"', 1);
-            if (end > 0)
-            {
-                after = s[(end + 1)..];
-                return s[1..end];
-            }
+            return s;
         }
-        return s;
+        int end = s.IndexOf('"', 1);
+        if (end < 0)
+        {
+            throw new ScriptFormatException(n, "the closing quote is missing");
+        }
+        after = s[(end + 1)..];
+        return s[1..end];
+    }
+
+    /// <summary>A piece of a script line fit for an error: in quotes, at most <see cref="QuoteLength"/> characters.</summary>
+    public static string Quote(string s) => "'" + Printable(s, QuoteLength) + "'";
+
+    /// <summary>At most <paramref name="max"/> characters of the text, control and unprintable characters as '?'.</summary>
+    public static string Printable(string s, int max)
+    {
+        var b = new System.Text.StringBuilder(Math.Min(s.Length, max) + 1);
+        foreach (var c in s.Length > max ? s[..max] : s)
+        {
+            b.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' || char.GetUnicodeCategory(c) == UnicodeCategory.Format ? '?' : c);
+        }
+        return s.Length > max ? b.Append('…').ToString() : b.ToString();
     }
 
     /// <summary>Key names as the game's <see cref="Key"/> spells them, plus a few everyday ones (esc, 0-9, ctrl).</summary>
@@ -183,5 +210,5 @@ public sealed class GameScript
     }
 
     private static Key KeyOf(int n, string s) =>
-        TryParseKey(s, out var k) ? k : throw new ScriptFormatException(n, $"unknown key '{s}'");
+        TryParseKey(s, out var k) ? k : throw new ScriptFormatException(n, $"unknown key {Quote(s)}");
 }

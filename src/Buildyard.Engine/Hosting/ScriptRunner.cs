@@ -138,7 +138,7 @@ public sealed class ScriptRunner
                 if (HostTime + 1e-6 >= _deadline)
                 {
                     _deadline = -1;
-                    return Fail(step, $"no log line contained \"{step.Text}\" within {Format(step.Value)} s");
+                    return Fail(step, $"no log line contained \"{GameScript.Printable(step.Text, 80)}\" within {Format(step.Value)} s");
                 }
                 return Outcome.Hold;
 
@@ -150,7 +150,7 @@ public sealed class ScriptRunner
                         return Outcome.Next;
                     }
                 }
-                return Fail(step, $"no log line so far contains \"{step.Text}\"");
+                return Fail(step, $"no log line so far contains \"{GameScript.Printable(step.Text, 80)}\"");
 
             case ScriptCommand.ExpectScene:
                 return _world.Scenes.CurrentName == step.Text
@@ -200,7 +200,7 @@ public sealed class ScriptRunner
     private Outcome Fail(ScriptStep step, string why)
     {
         FailedLine = step.Line;
-        Failure = $"script failed at line {step.Line} ({step.Source}): {why}";
+        Failure = $"script failed at line {step.Line} ({GameScript.Printable(step.Source, 80)}): {why}";
         IsFinished = true;
         Detach();
         return Outcome.Failed;

@@ -13,12 +13,21 @@ public sealed class InputState
     private readonly HashSet<Key> _up = [];
     private readonly Dictionary<string, AxisBinding> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _sources = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _declared = new(StringComparer.Ordinal);
 
     public InputState()
     {
         DefineAxis("Horizontal", [Key.D, Key.Right], [Key.A, Key.Left]);
         DefineAxis("Vertical", [Key.W, Key.Up], [Key.S, Key.Down]);
+        // The driving controller binds Space to it when a vehicle starts.
+        DeclareAxis("Brake");
     }
+
+    /// <summary>An axis with keys bound, or one declared as read by the content: a script may drive only these.</summary>
+    public bool IsKnownAxis(string name) => _axes.ContainsKey(name) || _declared.Contains(name);
+
+    /// <summary>Names an axis the content reads before (or without) binding keys to it.</summary>
+    public void DeclareAxis(string name) => _declared.Add(name);
 
     /// <summary>Pointer position in reference pixels, origin top left: the UI canvas, 1280×720 grown on the window's long side (see UiSystem.CanvasSize).</summary>
     public Vector2 PointerPosition { get; private set; }

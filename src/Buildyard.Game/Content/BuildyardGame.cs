@@ -18,6 +18,10 @@ public static class BuildyardGame
         PromoContent.AddBundledFiles(world);
         // Every button clicks unless it plays a sound of its own (those are marked silent where they are built).
         world.UI.DefaultClickSound = SoundBank.ButtonClick;
+        // Every axis the game reads is known from the start, so a play script that names another is refused.
+        VehiclePanels.DefineToolKeys(world.Input);
+        world.Input.DeclareAxis(Level.ToolStick.Horizontal);
+        world.Input.DeclareAxis(Level.ToolStick.Vertical);
         // Build order matters: the consent screen hands over to the scene after it.
         world.Scenes.Register(ConsentScreen.Name, w => ConsentScreen.Build(w, settings));
         world.Scenes.Register(SplashScreen.Name, SplashScreen.Build);

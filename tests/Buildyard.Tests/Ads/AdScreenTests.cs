@@ -136,6 +136,46 @@ public sealed class AdScreenTests
         Assert.False(s.TryApply("load=-1", out _));
     }
 
+    [Theory]
+    [InlineData(100000f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void An_ad_can_be_closed_with_escape_after_a_few_seconds_whatever_the_settings_say(float close)
+    {
+        var (world, host, counter) = Make(Shown(close, video: 0f));
+        world.Ads.AppLovin.PreloadInterstitial();
+        host.RunFor(1.1f);
+        world.Ads.AppLovin.ShowInterstitial();
+        host.RunFor(FullScreenAd.MaxCloseAfter + 0.1f);
+        var ad = world.Ads.Screen.Current!;
+        Assert.True(ad.CanClose);
+        int frames = counter.Frames;
+        host.BeforeFrame = w => w.Input.SetKey(Key.Escape, true);
+        host.Frame();
+        host.BeforeFrame = w => w.Input.SetKey(Key.Escape, false);
+        host.Frame();
+        Assert.True(ad.IsClosed);
+        Assert.False(world.Ads.Screen.IsCovering);
+        Assert.True(counter.Frames > frames, "the game did not run again after the ad");
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" , ")]
+    [InlineData("all=NaN")]
+    [InlineData("vidra=nan@3")]
+    [InlineData("close=NaN")]
+    [InlineData("gap=Infinity")]
+    [InlineData("admob")]
+    public void Ad_settings_refuse_empty_and_not_a_number_values(string text)
+    {
+        var s = new AdSettings();
+        Assert.False(s.TryApply(text, out var error));
+        Assert.NotEmpty(error);
+        Assert.Single(error.Split('\n'));
+        Assert.Equal(new AdSettings().Vidra.ToString(), s.Vidra.ToString());
+    }
+
     private static void Click(HeadlessHost host, float x, float y)
     {
         host.BeforeFrame = w => w.Input.SetPointer(new Vector2(x, y), true);

@@ -38,6 +38,50 @@ public sealed class DesktopHostTests
         Assert.True(File.Exists(Path.Combine(dir.Path, "buildyard.log")), "no log file in the data folder");
     }
 
+    [WindowFact]
+    public void A_window_larger_than_the_screen_is_limited_to_it()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("shot.png");
+        string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (exit, output) = DesktopProcess.Run("xvfb-run",
+            ["-a", "-n", first, "-s", "-screen 0 1280x720x24", DesktopProcess.DotnetPath, DesktopProcess.HostDll,
+             "--width", "16384", "--height", "16384", "--screenshot", png, "--frames", "3", "--data-dir", dir.Path]);
+        Assert.True(exit == 0, $"the host exited with {exit}:\n{output}");
+        Assert.Contains("window limited to the screen: 1280x720", output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+    }
+
+    [WindowFact]
+    public void A_click_shorter_than_a_frame_presses_the_button_under_it()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            return; // nothing here can click into the virtual display
+        }
+        using var dir = new TempFolder();
+        var log = dir.File("out.txt");
+        // xdotool's click sends the press and the release back to back: they always land between two frames.
+        string play = $"\"{DesktopProcess.DotnetPath}\" \"{DesktopProcess.HostDll}\" --data-dir \"{dir.Path}\" --keep-running-unfocused > \"{log}\" 2>&1 & p=$!; "
+            + $"for i in $(seq 1 100); do grep -q 'scene loaded: Consent' \"{log}\" && break; sleep 0.2; done; sleep 1; "
+            + "xdotool mousemove 770 517 click 1; sleep 2; kill $p; wait $p";
+        string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (_, output) = DesktopProcess.Run("xvfb-run", ["-a", "-n", first, "-s", "-screen 0 1280x720x24", "bash", "-c", play]);
+        var text = File.Exists(log) ? File.ReadAllText(log) : output;
+        Assert.Contains("scene loaded: Consent", text);
+        // Continue on the consent screen, at (770, 517) in a 1280x720 window, leads to the splash screen.
+        Assert.Contains("scene loaded: Splash", text);
+    }
+
+    [Theory]
+    [InlineData(16384, 16384, 1920, 1080, 1920, 1080)]
+    [InlineData(1280, 2000, 1920, 1080, 1280, 1080)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(4000, 3000, 0, 0, 4000, 3000)]
+    public void The_window_size_is_limited_to_the_screen_side_by_side(int w, int h, int screenW, int screenH, int fitW, int fitH) =>
+        Assert.Equal((fitW, fitH), Buildyard.Desktop.ScreenFit.Fit(w, h, screenW, screenH));
+
     [Fact]
     public void Without_a_display_the_host_says_so_in_one_line_and_fails()
     {

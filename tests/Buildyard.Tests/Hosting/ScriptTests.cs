@@ -92,10 +92,38 @@ public sealed class ScriptTests
     [InlineData("dance", 1)]
     [InlineData("expect", 1)]
     [InlineData("quit now", 1)]
+    [InlineData("wait 1\nuntil \"abc", 2)]
+    [InlineData("until \"abc 5", 1)]
+    [InlineData("expect \"Level", 1)]
+    [InlineData("shot \"a.png", 1)]
+    [InlineData("wait 1\naxis Flying 1", 2)]
+    [InlineData("axis horizontal 1", 1)]
     public void Bad_lines_are_refused_with_their_number(string script, int line)
     {
-        var e = Assert.Throws<ScriptFormatException>(() => GameScript.Parse(script));
+        var world = new World();
+        var e = Assert.Throws<ScriptFormatException>(() => GameScript.Parse(script, world.Input.IsKnownAxis));
         Assert.Equal(line, e.Line);
+        Assert.StartsWith($"line {line}: ", e.Message);
+        Assert.Single(e.Message.Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("axis Horizontal 1")]
+    [InlineData("axis Vertical -1")]
+    [InlineData("axis Brake 1")]
+    public void The_engine_s_own_axes_are_known_to_scripts(string line) =>
+        Assert.Single(GameScript.Parse(line, new World().Input.IsKnownAxis).Steps);
+
+    [Theory]
+    [InlineData("root:x:0:0:root:/root:/bin/bash\n", "root")]
+    [InlineData("\u0001\u0002secret\u001b[31m\n", "secret")]
+    [InlineData("wait 1\nkey \u001b]0;title\u0007hidden-words-that-go-on-and-on-and-on down\n", "go-on-and-on")]
+    [InlineData("axis Horizontal \u0007\u0008ring\n", "\u0007")]
+    public void An_error_never_repeats_what_the_file_holds_beyond_a_short_clean_piece(string script, string secret)
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => GameScript.Parse(script));
+        Assert.DoesNotContain(secret, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
     }
 
     [Fact]
