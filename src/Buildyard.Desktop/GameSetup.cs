@@ -25,6 +25,14 @@ public sealed class GameSetup : IDisposable
         Script = script;
     }
 
+    /// <summary>Whether this host was built in the Debug configuration.</summary>
+    public static bool BuiltForDebugging =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
     public World World { get; }
     public string DataFolder { get; }
     public ScriptRunner? Script { get; }
@@ -60,6 +68,8 @@ public sealed class GameSetup : IDisposable
             settings = settings with { AppIdentifier = o.AppId };
         }
         var world = BuildyardGame.Create(store, settings);
+        // The developer keys and test ad units come with a Debug build of the host, never with a Release one.
+        world.App.IsDebugBuild = BuiltForDebugging;
         if (o.Ads != null && !world.Ads.Settings.TryApply(o.Ads, out var adsError))
         {
             Console.WriteLine("error: --ads: " + adsError);

@@ -115,6 +115,7 @@ public sealed class World
         MakeCurrent();
         if (Ads.Update(unscaledDelta))
         {
+            UI.NoteCoveredFrame();
             return;
         }
         // 1

@@ -22,6 +22,7 @@ public sealed class UiSystem
     private long _canvasSerial;
     private SceneObject? _pressed;
     private Vector2 _pressPosition;
+    private bool _releasedUnderAd;
     private Button? _hovered;
     private Func<Buildyard.Engine.Physics.Collider, bool>? _pickFilter;
 
@@ -231,9 +232,29 @@ public sealed class UiSystem
     // ---- pointer -----------------------------------------------------------------------------------------
 
     /// <summary>Sends this frame's pointer presses, drags and releases to buttons and behaviours.</summary>
+    /// <summary>
+    /// A frame the game did not run because a full-screen ad covers it: a button pressed before the ad opened and
+    /// let go under it is clicked once the ad has gone, so the press is not spent on the ad.
+    /// </summary>
+    internal void NoteCoveredFrame()
+    {
+        if (_pressed != null && _world.Input.PointerReleased)
+        {
+            _releasedUnderAd = true;
+        }
+    }
+
     internal void DispatchPointer()
     {
         var input = _world.Input;
+        if (_releasedUnderAd)
+        {
+            _releasedUnderAd = false;
+            if (_pressed != null)
+            {
+                Release(_pressPosition, overSame: !_pressed.IsDestroyed && _pressed.ActiveInHierarchy);
+            }
+        }
         if (input.Suspended)
         {
             if (_pressed != null)

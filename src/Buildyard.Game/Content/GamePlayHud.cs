@@ -29,10 +29,15 @@ public static class GamePlayHud
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
     ];
 
+    /// <summary>Sorting order of the pause and result panels: above the fader, below the please-wait overlay.</summary>
+    public const int PanelOrder = FaderScreen.SortingOrder + 5;
+
     public static GameManager Build(World w, LevelManager levelManager)
     {
         AdsContent.AddSdk(w);
         var canvas = Widgets.Canvas(w, "HudCanvas", 10);
+        // The pause and result panels stand above the fader: a pause during a fade must show a usable panel.
+        var panels = Widgets.Canvas(w, "PanelCanvas", PanelOrder);
         var gmObject = w.Create("GameManager");
         var gm = gmObject.Add<GameManager>(g => g.levelManager = levelManager);
 
@@ -83,7 +88,7 @@ public static class GamePlayHud
             24f, icon: Sprites.Close).OnClick.Bind(task, nameof(TestLevelTask.FailTask));
 
         // ---- pause ----
-        var pnPause = Layer(w, "pnPause", canvas, false, shade: true);
+        var pnPause = Layer(w, "pnPause", panels, false, shade: true);
         var pauseBox = Box(pnPause, new Vector2(1060, 540));
         Widgets.Label(pauseBox, "Title", "Paused", Anchor.Top, new Vector2(600, 80), new Vector2(0, 20), 60f, Menu.Ink, bold: true);
         var keys = Widgets.Element(pauseBox, "Keys", Anchor.Top, new Vector2(860, KeyRows.Length * 31), new Vector2(0, 108));
@@ -99,7 +104,7 @@ public static class GamePlayHud
         PanelButton(pauseBox, "MainMenu", "Main menu", 300, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
 
         // ---- level complete ----
-        var pnComplete = Layer(w, "pnLevelComplete", canvas, false, shade: true);
+        var pnComplete = Layer(w, "pnLevelComplete", panels, false, shade: true);
         var winBox = Box(pnComplete, new Vector2(980, 420));
         Widgets.Label(winBox, "Title", "Level complete!", Anchor.Top, new Vector2(800, 90), new Vector2(0, 24), 66f, Menu.Green, bold: true);
         for (int i = 0; i < 3; i++)
@@ -112,7 +117,7 @@ public static class GamePlayHud
         PanelButton(winBox, "MainMenu", "Main menu", -300, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
 
         // ---- game over ----
-        var pnOver = Layer(w, "pnGameOver", canvas, false, shade: true);
+        var pnOver = Layer(w, "pnGameOver", panels, false, shade: true);
         var loseBox = Box(pnOver, new Vector2(760, 380));
         Widgets.Label(loseBox, "Title", "Game over", Anchor.Top, new Vector2(700, 90), new Vector2(0, 30), 66f, Menu.Red, bold: true);
         Widgets.Label(loseBox, "Hint", "Never mind, try again!", Anchor.Top, new Vector2(700, 50), new Vector2(0, 130), 32f, Menu.Slate);
@@ -133,7 +138,7 @@ public static class GamePlayHud
         gm.pnPleaseWait = pnWait;
 
         gmObject.Add<PauseKey>(p => p.GameManager = gm);
-        var frame = UiKit.FocusFrame(w, 50);
+        var frame = UiKit.FocusFrame(w, PanelOrder + 1);
         gmObject.Add<MenuNavigator>(n =>
         {
             n.Scopes = [pnPause, pnComplete, pnOver];

@@ -16,6 +16,12 @@ public static class MessagePanel
     public static float Width => HudLayout.MessageSize.X;
     public static float Height => HudLayout.MessageSize.Y;
 
+    /// <summary>
+    /// Seconds after each typed letter: about 20 letters a second at 60 frames, so a hint of 40 letters stands whole
+    /// within 2.5 s, before a driver has passed the place it is about.
+    /// </summary>
+    public const float LetterPause = 0.03f;
+
     /// <summary>How far a speaker's name tab stands above the panel.</summary>
     public const float TabRise = 30f;
 
@@ -75,7 +81,11 @@ public static class MessagePanel
         {
             textObj.Add<AudioSource>(a => a.Volume = 0.35f);
         }
-        textObj.Add<AutoType2>(a => a.sound = letterSound ? SoundBank.TypingTick : null);
+        textObj.Add<AutoType2>(a =>
+        {
+            a.sound = letterSound ? SoundBank.TypingTick : null;
+            a.letterPause = LetterPause;
+        });
         return textObj;
     }
 }

@@ -18,6 +18,8 @@ public sealed class CountDownTimer : Behaviour
     {
         Timer.SetActive(true);
         TimerText = Timer.Transform.GetChild(0).Object.Get<Text>();
+        // The time the level starts with, at once: the display's placeholder would read as time already run out.
+        SetText(Format(InitialTimeInSeconds));
         CallRepeating(nameof(TimeCalculate), 1f, 1f);
     }
 
@@ -42,7 +44,13 @@ public sealed class CountDownTimer : Behaviour
     public void CountDown()
     {
         InitialTimeInSeconds -= 1f;
-        int t = (int)InitialTimeInSeconds;
+        SetText(Format(InitialTimeInSeconds));
+    }
+
+    /// <summary>Minutes, then seconds with two digits ("2:05"); negative times show as 0:00.</summary>
+    private static string Format(float time)
+    {
+        int t = Math.Max(0, (int)time);
         int minutes = t / 60;
         int seconds = t % 60;
         string s = seconds.ToString(CultureInfo.InvariantCulture);
@@ -50,7 +58,7 @@ public sealed class CountDownTimer : Behaviour
         {
             s = "0" + s;
         }
-        SetText(minutes.ToString(CultureInfo.InvariantCulture) + ":" + s);
+        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + s;
     }
 
     private void SetText(string text)

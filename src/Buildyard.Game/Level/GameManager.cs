@@ -59,6 +59,11 @@ public sealed class GameManager : Behaviour
 
     public void btn_resume()
     {
+        // A level that ended during the pause keeps its result panel on top.
+        if (isCompleted || isOver)
+        {
+            return;
+        }
         // A freeze still waiting from the pause would stop the game the player just resumed.
         StopSequence(nameof(delayPAuseAdd));
         Clock.TimeScale = 1f;
@@ -141,9 +146,20 @@ public sealed class GameManager : Behaviour
         Clock.TimeScale = 0f;
     }
 
+    /// <summary>
+    /// A level may end in the two seconds between the pause and the freeze: the result panel takes the pause
+    /// panel's place, and the pending freeze goes, so the result's wait and its ad come when they are due.
+    /// </summary>
+    private void LeavePause()
+    {
+        StopSequence(nameof(delayPAuseAdd));
+        pnPause.SetActive(false);
+    }
+
     private IEnumerator<Wait> waitlevelComplete()
     {
         Log.Info("Level Complete");
+        LeavePause();
         int n = LevelCount;
         var prefs = Preferences.Instance;
         int level = prefs.Level;
@@ -165,6 +181,7 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator<Wait> waitGameOver()
     {
+        LeavePause();
         pnGameOver.SetActive(true);
         pnGamePlay.SetActive(false);
         yield return Wait.Seconds(1f);

@@ -9,8 +9,8 @@ namespace Buildyard.Game.Missions;
 /// The message panel every mission text goes through: <see cref="PrintMessage"/> shows the panel (this object's
 /// parent), types the text one letter at a time (with an optional letter sound), holds it and hides the panel.
 /// Sits on an object with a text widget (and an audio source when a sound is set).
-/// A second message while one runs does not stop the first: their letters interleave and whichever hold ends first
-/// hides the panel, which stops the other.
+/// A new message replaces the one being typed or held: the earlier sequence stops, so the panel always shows one
+/// whole message for its own hold.
 /// </summary>
 public sealed class AutoType2 : Behaviour
 {
@@ -26,6 +26,8 @@ public sealed class AutoType2 : Behaviour
     /// <summary>The text widget on this object; looked up again by every message.</summary>
     public Text? txtStory;
 
+    private Sequence? _typing;
+
     /// <summary>Shows the panel and types <paramref name="Inst"/>; hides the panel <paramref name="delay"/> seconds after the last letter.</summary>
     public void PrintMessage(string? Inst, float delay)
     {
@@ -34,7 +36,9 @@ public sealed class AutoType2 : Behaviour
         txtStory!.Value = Inst!;
         message = txtStory.Value;
         txtStory.Value = "";
-        StartSequence(TypeText(delay));
+        // Two sequences on one widget would interleave their letters, and the first hold to end would hide the newer text.
+        _typing?.Stop();
+        _typing = StartSequence(TypeText(delay));
     }
 
     /// <summary>The typing sequence with hold time <paramref name="Delay"/>.</summary>

@@ -32,7 +32,9 @@ public sealed class MenuNavigator : Behaviour
         var candidates = Candidates();
         if (Focused != null && !candidates.Contains(Focused))
         {
-            Focused = null;
+            // The framed button's panel went (a result panel replaced the pause panel): the frame follows to the
+            // panel now up, so a keyboard player is never left on a hidden button.
+            Focused = candidates.Count > 0 ? Initial(candidates) : null;
         }
         var axes = new Vector2(Input.GetAxis("Horizontal"), -Input.GetAxis("Vertical"));
         var step = new Vector2(Edge(axes.X, _lastAxes.X), Edge(axes.Y, _lastAxes.Y));

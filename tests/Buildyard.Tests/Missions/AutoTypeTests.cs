@@ -9,11 +9,13 @@ public sealed class AutoTypeTests
 {
     private sealed class Panel
     {
-        public Panel(bool sound = false)
+        public Panel(bool sound = false, float letterPause = 0.2f)
         {
             SceneObject obj = null!;
             F = new Fixture(w => obj = MessagePanel.Build(Widgets.Canvas(w, "Hud"), letterSound: sound));
             Typer = obj.Require<AutoType2>();
+            // The timelines below count in the component's own default; the game's panel types faster.
+            Typer.letterPause = letterPause;
             Text = obj.Require<Text>();
             PanelObject = obj.Parent!;
         }
@@ -107,37 +109,36 @@ public sealed class AutoTypeTests
         Assert.Equal(1, p.F.World.Log.Count("Disable"));
     }
 
-    [Fact]
-    public void A_second_message_during_the_first_hold_wipes_it_and_the_first_hold_hides_the_panel_mid_typing()
+    [Theory]
+    [InlineData(0.6f)] // during the first message's hold
+    [InlineData(0.3f)] // while the first is still being typed
+    public void A_second_message_replaces_the_first_whole_and_stays_for_its_own_hold(float after)
     {
         var p = new Panel();
         p.Typer.PrintMessage("Hi", 1f);
-        p.F.Host.RunFor(0.6f);
-        Assert.Equal("Hi", p.Text.Value);
+        p.F.Host.RunFor(after);
         const string second = "We are going to city builders";
         p.Typer.PrintMessage(second, 3f);
         Assert.Equal("W", p.Text.Value);
+        p.FramesUntil(() => p.Text.Value == second);
+        // The first message's hold would have ended long ago: the panel stays up for the second's.
+        Assert.True(p.Shown);
+        Assert.Equal(0, p.F.World.Log.Count("Disable"));
+        p.F.Host.RunFor(2.9f);
+        Assert.True(p.Shown);
+        Assert.Equal(second, p.Text.Value);
         p.FramesUntil(() => !p.Shown);
-        Assert.True(p.Text.Value.Length < second.Length);
-        Assert.StartsWith(p.Text.Value, second);
-        p.F.Host.RunFor(10f);
-        Assert.True(p.Text.Value.Length < second.Length);
         Assert.Equal(1, p.F.World.Log.Count("Disable"));
     }
 
     [Fact]
-    public void Two_messages_while_typing_interleave_their_letters()
+    public void The_game_panel_types_a_forty_letter_hint_whole_within_two_and_a_half_seconds()
     {
-        var p = new Panel();
-        p.Typer.PrintMessage("abcdef", 5f);
-        p.F.Host.RunFor(0.3f);
-        p.Typer.PrintMessage("UVWXYZ", 5f);
-        p.F.Host.RunFor(3f);
-        var typed = p.Text.Value;
-        Assert.StartsWith("U", typed);
-        Assert.Contains('c', typed);
-        Assert.Contains('Z', typed);
-        Assert.Equal(1 + 5 + 4, typed.Length);
+        var p = new Panel(letterPause: MessagePanel.LetterPause);
+        const string hint = "Careful over the bridge with the crane!";
+        p.Typer.PrintMessage(hint, 2f);
+        int frames = p.FramesUntil(() => p.Text.Value == hint);
+        Assert.InRange(frames / 60f, 1f, 2.5f);
     }
 
     [Fact]
