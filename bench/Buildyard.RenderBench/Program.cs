@@ -9,7 +9,7 @@ using Raylib_cs;
 // Whole-run drawing measurement: our host's renderer against a bare one-DrawMesh-per-object loop, same scene,
 // same window, interleaved rounds so both see the same machine. Run under a display, e.g.
 //   xvfb-run -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/Buildyard.RenderBench
-// "probe" breaks the bench scene's frame into parts; "town N [frames]" does the same for level N of the game.
+// "bare [frames]" runs the bare loop alone; "probe" breaks the bench scene's frame into parts; "town N [frames]" does the same for level N of the game.
 if (args.Length >= 2 && args[0] == "town")
 {
     return Town(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300);
@@ -17,6 +17,11 @@ if (args.Length >= 2 && args[0] == "town")
 if (args.Length == 2 && args[0] == "look")
 {
     return Look(args[1]);
+}
+bool bareOnly = args.Length > 0 && args[0] == "bare";
+if (bareOnly)
+{
+    args = args[1..];
 }
 int framesPerRound = args.Length > 0 && args[0] != "probe" && int.TryParse(args[0], out var n) ? n : 300;
 string? shots = args.Length > 1 ? args[1] : null;
@@ -52,6 +57,20 @@ if (args.Length > 0 && args[0] == "probe")
 var bare = new BareLoop(graphics.Shader, graphics.Fonts);
 var ours = new FrameStats("host renderer");
 var plain = new FrameStats("bare DrawMesh loop");
+if (bareOnly)
+{
+    // The bare loop alone, for the whole-run measurement to set beside each level (same line as --frame-stats).
+    for (int i = 0; i < warmup + framesPerRound; i++)
+    {
+        Frame(false, i < warmup ? null : plain, null);
+    }
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame times over {0} frames: median {1:0.00} ms, p99 {2:0.00} ms, worst {3:0.00} ms",
+        plain.Frames, plain.Median, plain.P99, plain.Percentile(100)));
+    bare.Dispose();
+    graphics.Dispose();
+    Raylib.CloseWindow();
+    return 0;
+}
 
 void Frame(bool host, FrameStats? stats, string? shot)
 {

@@ -23,10 +23,22 @@ internal sealed class FrameTimes
         _total++;
     }
 
+    /// <summary>
+    /// How long the process took to its first drawn frame and how much memory it holds then; the clock is the
+    /// monotonic stopwatch, which a parent process can set against its own to time the start from outside.
+    /// </summary>
+    public static string FirstFrame()
+    {
+        long clock = Stopwatch.GetTimestamp();
+        using var self = Process.GetCurrentProcess();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started, {Environment.WorkingSet / 1048576.0:0.0} MB resident (clock {clock})");
+    }
+
     public string Summary()
     {
-        // The first frames load the scene and warm the GPU; leave them out when there are enough others.
-        int skip = _count > 120 ? 30 : 0;
+        // The first second loads the scene and warms the GPU; leave it out when there are enough others.
+        int skip = _count > 120 ? 60 : 0;
         var list = new List<float>(_count);
         int worstAt = 0;
         float worst = -1f;

@@ -88,6 +88,10 @@ internal sealed class WindowSession
                 exit = 1;
             }
             _times?.Tick();
+            if (frame == 0 && _times != null)
+            {
+                _log.Info(FrameTimes.FirstFrame());
+            }
         }
         if (_times != null)
         {
