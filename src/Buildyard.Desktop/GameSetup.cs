@@ -59,7 +59,12 @@ public sealed class GameSetup : IDisposable
         {
             settings = settings with { AppIdentifier = o.AppId };
         }
-        var world = BuildyardGame.Create(store, settings);
+        // The settings file sits beside the progress and is opened the same way; it never stops the game.
+        var world = BuildyardGame.Create(store, settings, SettingsFile.Open(folder));
+        if (o.Fullscreen)
+        {
+            world.App.FullScreen = true;
+        }
         if (o.Ads != null && !world.Ads.Settings.TryApply(o.Ads, out var adsError))
         {
             Console.WriteLine("error: --ads: " + adsError);

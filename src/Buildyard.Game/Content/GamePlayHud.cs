@@ -97,6 +97,10 @@ public static class GamePlayHud
         PanelButton(pauseBox, "Resume", "Resume", -300, Menu.Green, Sprites.Play).OnClick.Bind(gm, nameof(GameManager.btn_resume));
         PanelButton(pauseBox, "Replay", "Replay", 0, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));
         PanelButton(pauseBox, "MainMenu", "Main menu", 300, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
+        // Made after the row, so the keys' first press still lands on Resume.
+        var settings = SettingsScreen.Build(w, behind: pnPause);
+        Widgets.Button(pauseBox, "Settings", "Settings", Anchor.TopRight, new Vector2(210, 60), new Vector2(-24, 24), Menu.Slate, Color.White, 26f,
+            icon: Sprites.Wheel).OnClick.Bind(settings, nameof(SettingsPanel.OpenSettings));
 
         // ---- level complete ----
         var pnComplete = Layer(w, "pnLevelComplete", canvas, false, shade: true);

@@ -58,15 +58,35 @@ public sealed class VehiclePanels
         return p;
     }
 
+    /// <summary>The tools' key actions, each with its axis and direction: the player may give each another key.</summary>
+    public static readonly (string Axis, float Sign, KeyAction Action)[] ToolKeys =
+    [
+        ("ExcvatorBody", -1f, new KeyAction("BodyLeft", "Body left", Engine.Input.Key.J)),
+        ("ExcvatorBody", 1f, new KeyAction("BodyRight", "Body right", Engine.Input.Key.L)),
+        ("ExcvatorArm", 1f, new KeyAction("BoomUp", "Boom up", Engine.Input.Key.I)),
+        ("ExcvatorArm", -1f, new KeyAction("BoomDown", "Boom down", Engine.Input.Key.K)),
+        ("ExcvatorForeArm", 1f, new KeyAction("StickUp", "Stick up", Engine.Input.Key.U)),
+        ("ExcvatorForeArm", -1f, new KeyAction("StickDown", "Stick down", Engine.Input.Key.O)),
+        ("ExcvatorHand", 1f, new KeyAction("BucketUp", "Bucket up", Engine.Input.Key.N)),
+        ("ExcvatorHand", -1f, new KeyAction("BucketDown", "Bucket down", Engine.Input.Key.M)),
+        ("PalletHand", 1f, new KeyAction("ForksUp", "Forks up", Engine.Input.Key.R)),
+        ("PalletHand", -1f, new KeyAction("ForksDown", "Forks down", Engine.Input.Key.F)),
+    ];
+
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
         // The arm at the back swings to the right as the body's angle grows: L (and the right arrow) is plus.
-        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.L], [Engine.Input.Key.J]);
-        input.DefineAxis("ExcvatorArm", [Engine.Input.Key.I], [Engine.Input.Key.K]);
-        input.DefineAxis("ExcvatorForeArm", [Engine.Input.Key.U], [Engine.Input.Key.O]);
-        input.DefineAxis("ExcvatorHand", [Engine.Input.Key.N], [Engine.Input.Key.M]);
-        input.DefineAxis("PalletHand", [Engine.Input.Key.R], [Engine.Input.Key.F]);
+        foreach (var (_, _, action) in ToolKeys)
+        {
+            input.Bindings.Declare(action);
+        }
+        for (int i = 0; i < ToolKeys.Length; i += 2)
+        {
+            var (axis, sign, first) = ToolKeys[i];
+            var second = ToolKeys[i + 1].Action;
+            input.DefineAxis(axis, sign > 0 ? first.Name : second.Name, sign > 0 ? second.Name : first.Name, [], []);
+        }
     }
 
     /// <summary>Binds the work buttons and the tool panels to the machines they work.</summary>
