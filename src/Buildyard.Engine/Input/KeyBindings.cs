@@ -10,6 +10,9 @@ public sealed class KeyBindings
     private readonly List<KeyAction> _actions = [];
     private readonly Dictionary<string, Key> _keys = new(StringComparer.Ordinal);
 
+    /// <summary>Grows with every change of a key, so a label that shows keys knows when to write them again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Every action in the order it was declared.</summary>
     public IReadOnlyList<KeyAction> Actions => _actions;
 
@@ -39,6 +42,7 @@ public sealed class KeyBindings
             return false;
         }
         _keys[action] = key;
+        Version++;
         return true;
     }
 
@@ -48,6 +52,7 @@ public sealed class KeyBindings
         {
             _keys[a.Name] = a.Default;
         }
+        Version++;
     }
 
     /// <summary>The other actions bound to the same key as <paramref name="action"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Input;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
@@ -27,6 +28,19 @@ public static class GamePlayHud
         ("Pause", "Esc"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
+    ];
+
+    /// <summary>The rows of <see cref="KeyRows"/> that name the player's keys: the row, its text with {0}, {1}, ... and their actions.</summary>
+    private static readonly (int Row, string Format, string[] Actions)[] PlayerKeyRows =
+    [
+        (0, "{0} / {1} or Up / Down", [InputState.Forward, InputState.Back]),
+        (1, "{0} / {1} or Left / Right", [InputState.SteerLeft, InputState.SteerRight]),
+        (2, "{0}", [InputState.BrakeAction]),
+        (3, "{0} / {1} body,  {2} / {3} boom,  {4} / {5} stick,  {6} / {7} bucket",
+            ["BodyLeft", "BodyRight", "BoomUp", "BoomDown", "StickUp", "StickDown", "BucketUp", "BucketDown"]),
+        (4, "{0} / {1}", ["ForksUp", "ForksDown"]),
+        (5, "{0} puts you back on the road", [InputState.Rescue]),
+        (6, "{0}", [PauseKey.Action.Name]),
     ];
 
     public static GameManager Build(World w, LevelManager levelManager)
@@ -92,7 +106,20 @@ public static class GamePlayHud
             var (what, which) = KeyRows[i];
             Widgets.Label(keys, "What", what, Anchor.TopLeft, new Vector2(200, 31), new Vector2(0, i * 31), 22f, Menu.Orange, TextAlign.Right,
                 bold: true);
-            Widgets.Label(keys, "Which", which, Anchor.TopLeft, new Vector2(640, 31), new Vector2(224, i * 31), 22f, Menu.Slate, TextAlign.Left);
+            var label = Widgets.Label(keys, "Which", which, Anchor.TopLeft, new Vector2(640, 31), new Vector2(224, i * 31), 22f, Menu.Slate,
+                TextAlign.Left);
+            // The keys the player chose in the settings.
+            foreach (var (row, format, actions) in PlayerKeyRows)
+            {
+                if (row == i)
+                {
+                    label.Object.Add<KeyLabel>(k =>
+                    {
+                        k.Format = format;
+                        k.Actions = actions;
+                    });
+                }
+            }
         }
         PanelButton(pauseBox, "Resume", "Resume", -300, Menu.Green, Sprites.Play).OnClick.Bind(gm, nameof(GameManager.btn_resume));
         PanelButton(pauseBox, "Replay", "Replay", 0, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));

@@ -17,7 +17,7 @@ public static class SettingsScreen
 {
     public const int SettingsOrder = 900, GateOrder = 1000;
 
-    private const float RowHeight = 56f, KeyRowHeight = 46f;
+    private const float RowHeight = 52f, KeyRowHeight = 44f;
 
     /// <summary>The settings screen; <paramref name="behind"/> hides while it shows.</summary>
     public static SettingsPanel Build(World w, SceneObject? behind = null)
@@ -27,8 +27,9 @@ public static class SettingsScreen
         var root = Widgets.Backdrop(canvas, "Settings", Menu.Shade, active: false).Object;
         root.Add<ModalPanel>();
         panel.Root = root;
-        var box = Widgets.Image(root, "Box", Anchor.Center, new Vector2(1240, 700), default, Menu.Paper, Sprites.Panel).Object;
-        Widgets.Label(box, "Title", "Settings", Anchor.Top, new Vector2(600, 56), new Vector2(0, 14), 44f, Menu.Ink, bold: true);
+        // Below the banner strip the main menu shows at the top.
+        var box = Widgets.Image(root, "Box", Anchor.Center, new Vector2(1240, 650), new Vector2(0, 30), Menu.Paper, Sprites.Panel).Object;
+        Widgets.Label(box, "Title", "Settings", Anchor.Top, new Vector2(600, 50), new Vector2(0, 10), 40f, Menu.Ink, bold: true);
 
         var rows = new (string Id, string Label, bool Toggle)[]
         {
@@ -45,7 +46,7 @@ public static class SettingsScreen
         for (int i = 0; i < rows.Length; i++)
         {
             var (id, label, toggle) = rows[i];
-            float y = 80f + i * RowHeight;
+            float y = 66f + i * RowHeight;
             Widgets.Label(box, label, label, Anchor.TopLeft, new Vector2(250, 46), new Vector2(36, y), 26f, Menu.Ink, TextAlign.Left, bold: true);
             if (toggle)
             {
@@ -54,14 +55,14 @@ public static class SettingsScreen
                 panel.Values[id] = b.Object.FindChild("Text")!.Require<Text>();
                 continue;
             }
-            Widgets.Button(box, id + " less", "-", Anchor.TopLeft, new Vector2(64, 46), new Vector2(296, y), Menu.Slate, Color.White, 30f)
+            Widgets.Button(box, id + "Less", "-", Anchor.TopLeft, new Vector2(64, 46), new Vector2(296, y), Menu.Slate, Color.White, 30f)
                 .OnClick.Bind(panel, nameof(SettingsPanel.Less), id);
-            panel.Values[id] = Widgets.Label(box, id + " value", "", Anchor.TopLeft, new Vector2(152, 46), new Vector2(368, y), 26f, Menu.Ink);
-            Widgets.Button(box, id + " more", "+", Anchor.TopLeft, new Vector2(64, 46), new Vector2(528, y), Menu.Slate, Color.White, 30f)
+            panel.Values[id] = Widgets.Label(box, id + "Value", "", Anchor.TopLeft, new Vector2(152, 46), new Vector2(368, y), 26f, Menu.Ink);
+            Widgets.Button(box, id + "More", "+", Anchor.TopLeft, new Vector2(64, 46), new Vector2(528, y), Menu.Slate, Color.White, 30f)
                 .OnClick.Bind(panel, nameof(SettingsPanel.More), id);
         }
 
-        Widgets.Label(box, "KeysTitle", "Keys (click, then press the new key)", Anchor.TopLeft, new Vector2(580, 40), new Vector2(630, 80), 24f,
+        Widgets.Label(box, "KeysTitle", "Keys (click, then press the new key)", Anchor.TopLeft, new Vector2(580, 36), new Vector2(630, 64), 24f,
             Menu.Orange, TextAlign.Left, bold: true);
         var bindings = w.Input.Bindings;
         var toolNames = VehiclePanels.ToolKeys.Select(t => t.Action.Name).ToHashSet();
@@ -70,7 +71,7 @@ public static class SettingsScreen
         {
             bool isTool = toolNames.Contains(action.Name);
             int row = isTool ? tool++ : drive++;
-            float x = isTool ? 930f : 630f, y = 124f + row * KeyRowHeight;
+            float x = isTool ? 930f : 630f, y = 104f + row * KeyRowHeight;
             Widgets.Label(box, action.Label, action.Label, Anchor.TopLeft, new Vector2(160, 40), new Vector2(x, y), 21f, Menu.Slate, TextAlign.Left);
             var b = Widgets.Button(box, "Key" + action.Name, "", Anchor.TopLeft, new Vector2(120, 40), new Vector2(x + 160, y), Menu.Ink,
                 Menu.Yellow, 21f);
@@ -78,13 +79,13 @@ public static class SettingsScreen
             panel.Keys[action.Name] = Widgets.FillLabel(b.Object, "Text", "", 21f, Menu.Yellow);
             panel.Keys[action.Name].Bold = true;
         }
-        panel.ClashText = Widgets.Label(box, "Clash", "", Anchor.Bottom, new Vector2(1180, 30), new Vector2(0, -92), 22f, Menu.Red, bold: true);
+        panel.ClashText = Widgets.Label(box, "Clash", "", Anchor.Bottom, new Vector2(1180, 30), new Vector2(0, -80), 22f, Menu.Red, bold: true);
 
-        Widgets.Button(box, "DefaultKeys", "Default keys", Anchor.Bottom, new Vector2(300, 62), new Vector2(-330, -20), Menu.Orange, Color.White, 26f,
+        Widgets.Button(box, "DefaultKeys", "Default keys", Anchor.Bottom, new Vector2(300, 62), new Vector2(-330, -14), Menu.Orange, Color.White, 26f,
             icon: Sprites.Replay).OnClick.Bind(panel, nameof(SettingsPanel.DefaultKeys));
-        Widgets.Button(box, "ResetProgress", "Reset progress", Anchor.Bottom, new Vector2(300, 62), new Vector2(0, -20), Menu.Red, Color.White, 26f,
+        Widgets.Button(box, "ResetProgress", "Reset progress", Anchor.Bottom, new Vector2(300, 62), new Vector2(0, -14), Menu.Red, Color.White, 26f,
             icon: Sprites.Close).OnClick.Bind(panel, nameof(SettingsPanel.ResetProgress));
-        var close = Widgets.Button(box, "CloseSettings", "Close", Anchor.Bottom, new Vector2(300, 62), new Vector2(330, -20), Menu.Green, Color.White,
+        var close = Widgets.Button(box, "CloseSettings", "Close", Anchor.Bottom, new Vector2(300, 62), new Vector2(330, -14), Menu.Green, Color.White,
             26f, icon: Sprites.Check);
         close.OnClick.Bind(panel, nameof(SettingsPanel.CloseSettings));
 

@@ -6,6 +6,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Mechanisms;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content;
 
@@ -194,7 +195,11 @@ public sealed class VehiclePanels
             AxisButton(ExcavatorControls, names[i] + " bottom", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
                 sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -top, Theme.NavyLight);
             Widgets.Label(ExcavatorControls, names[i] + " keys", topKeys[i] + " / " + bottomKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
-                new Vector2(x, 266f), 20f, Key);
+                new Vector2(x, 266f), 20f, Key).Object.Add<KeyLabel>(k =>
+                {
+                    k.Format = "{0} / {1}";
+                    k.Actions = [ToolKeys[2 * i].Action.Name, ToolKeys[2 * i + 1].Action.Name];
+                });
         }
     }
 
@@ -207,7 +212,11 @@ public sealed class VehiclePanels
             var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 96f), new Vector2(0f, y), Theme.NavyLight, Color.White);
             Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
         }
-        Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key);
+        Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key).Object.Add<KeyLabel>(k =>
+        {
+            k.Format = "{0} / {1}";
+            k.Actions = ["ForksUp", "ForksDown"];
+        });
     }
 
     private void BuildBulldozer(SceneObject canvas)

@@ -84,6 +84,11 @@ public sealed class GrownUpGate : Behaviour
 
     protected override void OnFrame()
     {
+        if (Input.WasPressed(Key.Escape))
+        {
+            Cancel();
+            return;
+        }
         bool holding = HoldButton.State == ButtonState.Pressed || Input.IsHeld(Key.Enter);
         _held = holding ? _held + Clock.UnscaledDeltaTime : 0f;
         ShowFill();

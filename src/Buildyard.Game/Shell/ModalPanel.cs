@@ -26,6 +26,8 @@ public sealed class ModalPanel : Behaviour
 
     protected override void OnDisabled()
     {
+        // The panel's own frame goes with it.
+        Object.Get<MenuNavigator>()?.Frame?.Object.SetActive(false);
         foreach (var n in _taken)
         {
             if (!n.IsDestroyed)

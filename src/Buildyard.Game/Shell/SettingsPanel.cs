@@ -35,6 +35,7 @@ public sealed class SettingsPanel : Behaviour
     public Dictionary<string, Text> Keys = [];
 
     private string? _capturing;
+    private bool _navigatorWaits;
 
     public const string Effects = "effects", Engine = "engine", Sound = "sound", FullScreen = "fullscreen", Interface = "interface",
         Steering = "steering", Camera = "camera", Messages = "messages", Gate = "gate";
@@ -131,6 +132,15 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void OnFrame()
     {
+        // The key just chosen may be an arrow or a letter the navigator reads: it comes back once the keys rest.
+        if (_navigatorWaits && Input.GetAxis("Horizontal") == 0f && Input.GetAxis("Vertical") == 0f && Input.FirstPressed() == Key.None)
+        {
+            _navigatorWaits = false;
+            if (Navigator != null)
+            {
+                Navigator.Enabled = true;
+            }
+        }
         if (_capturing == null || !Root.ActiveInHierarchy)
         {
             return;
@@ -157,11 +167,11 @@ public sealed class SettingsPanel : Behaviour
 
     private void StopCapture()
     {
-        _capturing = null;
-        if (Navigator != null)
+        if (_capturing != null)
         {
-            Navigator.Enabled = true;
+            _navigatorWaits = true;
         }
+        _capturing = null;
     }
 
     private void Step(string id, int sign)

@@ -48,14 +48,14 @@ public sealed class SettingsInGameTests : IDisposable
         Assert.True(panel.IsOpen);
         for (int i = 0; i < 3; i++)
         {
-            Click(world, "effects less");
+            Click(world, "effectsLess");
         }
-        Click(world, "engine less");
+        Click(world, "engineLess");
         Click(world, SettingsPanel.Sound);
-        Click(world, "interface less");
-        Click(world, "steering more");
-        Click(world, "camera more");
-        Click(world, "messages more");
+        Click(world, "interfaceLess");
+        Click(world, "steeringMore");
+        Click(world, "cameraMore");
+        Click(world, "messagesMore");
         Click(world, "KeyBrake");
         Press(host, Key.B);
         Assert.Null(panel.Capturing);
@@ -73,7 +73,7 @@ public sealed class SettingsInGameTests : IDisposable
             Assert.Equal(1.25f, s.MessageSpeed, 3);
         }
         Check(world);
-        Assert.Equal("70%", world.FindAny("effects value")!.Require<Buildyard.Engine.UI.Text>().Value);
+        Assert.Equal("70%", world.FindAny("effectsValue")!.Require<Buildyard.Engine.UI.Text>().Value);
         Assert.Equal("B", world.FindAny("KeyBrake")!.FindChild("Text")!.Require<Buildyard.Engine.UI.Text>().Value);
 
         var (again, _) = Start();
@@ -107,8 +107,8 @@ public sealed class SettingsInGameTests : IDisposable
         Click(world, "KeyRescue");
         Press(host, Key.S);
         Assert.Contains("S is both Drive back and Back on the road", world.FindAny("Clash")!.Require<Buildyard.Engine.UI.Text>().Value);
-        Click(world, "steering more");
-        Click(world, "camera less");
+        Click(world, "steeringMore");
+        Click(world, "cameraLess");
         Click(world, "CloseSettings");
 
         world.Scenes.Load(SceneNames.FreeDrive);
@@ -225,5 +225,32 @@ public sealed class SettingsInGameTests : IDisposable
 
         var (again, _) = Start();
         Assert.True(PlayerSettings.For(again).AdsOff);
+    }
+
+    [Fact]
+    public void With_the_settings_up_the_keys_move_only_among_its_buttons_and_a_key_row_takes_an_arrow()
+    {
+        var (world, host) = Start();
+        Click(world, "Settings");
+        var panel = world.FindOfType<SettingsPanel>()!;
+        var own = panel.Navigator!;
+        var menu = world.FindAllOfType<MenuNavigator>().Single(n => n != own && n.Object.Name == "MainMenu");
+        Assert.False(menu.Enabled);
+        Press(host, Key.Enter);
+        Assert.Equal("CloseSettings", own.Focused!.Object.Name);
+        Press(host, Key.Up);
+        Assert.StartsWith("Key", own.Focused!.Object.Name);
+        string action = own.Focused.Object.Name["Key".Length..];
+        Press(host, Key.Enter);
+        Assert.Equal(action, panel.Capturing);
+        // The arrow is the new key, not a move of the focus.
+        Press(host, Key.Left);
+        Assert.Equal(Key.Left, world.Input.Bindings[action]);
+        Assert.Equal("Key" + action, own.Focused!.Object.Name);
+        host.Frame();
+        Assert.True(own.Enabled);
+
+        Click(world, "CloseSettings");
+        Assert.True(menu.Enabled);
     }
 }
