@@ -40,8 +40,9 @@ public sealed class PlayerSettings
         AdsOff = file.GetBool("adsOff", false);
         foreach (var action in world.Input.Bindings.Actions)
         {
-            if (file.GetText(KeyPrefix + action.Name) is { } name && Enum.TryParse<Key>(name, out var key) && key != Key.None
-                && Enum.IsDefined(key))
+            // Only a key's own name: the parser would also take a number.
+            if (file.GetText(KeyPrefix + action.Name) is { } name && name != nameof(Key.None) && Enum.GetNames<Key>().Contains(name)
+                && Enum.TryParse<Key>(name, out var key))
             {
                 world.Input.Bindings.Set(action.Name, key);
             }

@@ -96,6 +96,21 @@ public sealed class SettingsInGameTests : IDisposable
     }
 
     [Fact]
+    public void Values_no_setting_can_have_are_read_as_the_defaults()
+    {
+        File.WriteAllText(Path.Combine(_dir.Path, SettingsFile.FileName),
+            "{\"effectsVolume\": 7, \"interfaceSize\": 0.1, \"messageSpeed\": \"fast\", \"key.Brake\": \"1\", \"key.Rescue\": \"None\", \"key.Forward\": \"Q\"}");
+        var (world, _) = Start();
+        Assert.Equal(1f, world.Audio.GroupVolume(SoundGroup.Effects));
+        Assert.Equal(1f, world.UI.InterfaceSize);
+        Assert.Equal(1f, PlayerSettings.For(world).MessageSpeed);
+        Assert.Equal(Key.Space, world.Input.Bindings[InputState.BrakeAction]);
+        Assert.Equal(Key.Backspace, world.Input.Bindings[InputState.Rescue]);
+        Assert.Equal(Key.Q, world.Input.Bindings[InputState.Forward]);
+        Assert.DoesNotContain(world.Log.Lines, l => l.IsError);
+    }
+
+    [Fact]
     public void A_rebound_key_drives_the_vehicle_and_the_steering_and_camera_settings_reach_the_scene()
     {
         var (world, host) = Start();
