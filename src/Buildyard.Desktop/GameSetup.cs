@@ -67,9 +67,14 @@ public sealed class GameSetup : IDisposable
         {
             settings = settings with { AppIdentifier = o.AppId };
         }
-        var world = BuildyardGame.Create(store, settings);
+        // The settings file sits beside the progress and is opened the same way; it never stops the game.
+        var world = BuildyardGame.Create(store, settings, SettingsFile.Open(folder));
         // The developer keys and test ad units come with a Debug build of the host, never with a Release one.
         world.App.IsDebugBuild = BuiltForDebugging;
+        if (o.Fullscreen)
+        {
+            world.App.FullScreen = true;
+        }
         if (o.Ads != null && !world.Ads.Settings.TryApply(o.Ads, out var adsError))
         {
             Console.WriteLine("error: --ads: " + adsError);

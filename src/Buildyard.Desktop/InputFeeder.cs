@@ -8,7 +8,7 @@ namespace Buildyard.Desktop;
 /// Hands this frame's keyboard, mouse and gamepad to the world. Keys are keys; the pointer is the mouse in
 /// reference pixels. The gamepad: the left stick (and the triggers) drive through "Horizontal"/"Vertical", the right
 /// stick feeds "ToolHorizontal"/"ToolVertical" (the tool panels turn those into their tools' axes), the d-pad works
-/// the excavator's stick and bucket; A is Enter, B brakes (Space), Start pauses (Esc).
+/// the excavator's stick and bucket; A is Enter, B brakes (the brake key), Start pauses (Esc and the pause key).
 /// An axis is written only when the pad's value changes, so an on-screen pedal held at the same time keeps its hold.
 /// </summary>
 internal sealed class InputFeeder(World world)
@@ -47,16 +47,13 @@ internal sealed class InputFeeder(World world)
         {
             _tapped.Add((KeyboardKey)k);
         }
+        // The pad's B and Start press whatever keys brake and pause now have.
+        var brakeKey = input.Bindings[InputState.BrakeAction];
+        var pauseKey = input.Bindings[Game.Level.PauseKey.Action.Name];
         foreach (var (key, code) in KeyMap.All)
         {
             bool down = (Raylib.IsKeyDown(code) || _tapped.Contains(code)) && !(alt && key == Key.Enter);
-            down |= key switch
-            {
-                Key.Enter => _padEnter,
-                Key.Escape => _padEscape,
-                Key.Space => _padBrake,
-                _ => false,
-            };
+            down |= (key == Key.Enter && _padEnter) || ((key == Key.Escape || key == pauseKey) && _padEscape) || (key == brakeKey && _padBrake);
             input.SetKey(key, down);
         }
 

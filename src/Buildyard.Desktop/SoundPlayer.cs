@@ -67,8 +67,7 @@ internal sealed class SoundPlayer : IDisposable
             }
         }
         _stamp++;
-        float master = Math.Clamp(audio.MasterVolume, 0f, 1f);
-        var voices = audio.Voices;
+                var voices = audio.Voices;
         for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
@@ -76,7 +75,7 @@ internal sealed class SoundPlayer : IDisposable
             {
                 p = new Playing { Sound = Take(v.Clip), Clip = v.Clip.Id };
                 _playing[v.Id] = p;
-                Follow(p, v, master);
+                Follow(p, v, audio.HeardVolume(v));
                 Raylib.PlaySound(p.Sound);
                 if (hold)
                 {
@@ -85,7 +84,7 @@ internal sealed class SoundPlayer : IDisposable
             }
             else
             {
-                Follow(p, v, master);
+                Follow(p, v, audio.HeardVolume(v));
                 if (v.Loop && !hold && !Raylib.IsSoundPlaying(p.Sound))
                 {
                     Raylib.PlaySound(p.Sound);
@@ -110,9 +109,8 @@ internal sealed class SoundPlayer : IDisposable
         }
     }
 
-    private static void Follow(Playing p, AudioVoice v, float master)
+    private static void Follow(Playing p, AudioVoice v, float volume)
     {
-        float volume = v.Volume * master;
         if (volume != p.Volume)
         {
             p.Volume = volume;

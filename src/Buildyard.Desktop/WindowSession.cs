@@ -173,7 +173,13 @@ internal sealed class WindowSession
     private void HandleFullscreenKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            _world.App.FullScreen = !now;
+        }
+        // The game's setting (or the key just pressed) says what the window should be.
+        if (_world.App.FullScreen != now)
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
             Raylib.ToggleBorderlessWindowed();

@@ -34,12 +34,24 @@ public sealed class AppServices
 
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
+    /// <summary>
+    /// Asked before any link leaves the game (the grown-ups' check): given the checked link and the way to open it,
+    /// it opens it later, once passed, or never. Null opens at once.
+    /// </summary>
+    public Action<Uri, Action>? LinkGate { get; set; }
+
+    /// <summary>The window is full screen: the host follows it each frame and writes back the player's F11.</summary>
+    public bool FullScreen { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised once when quit is first requested, before the host closes (stores flush here).</summary>
     public event Action? Quitting;
 
-    /// <summary>Opens a link in the browser. Only absolute http and https links are opened; anything else is logged and dropped.</summary>
+    /// <summary>
+    /// Opens a link in the browser, through <see cref="LinkGate"/> when one is set. Only absolute http and https
+    /// links are opened; anything else is logged and dropped (false).
+    /// </summary>
     public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -47,6 +59,17 @@ public sealed class AppServices
             _log.Info("Refused to open link: not an http(s) address");
             return false;
         }
+        if (LinkGate is { } gate)
+        {
+            _log.Info("Link waits for the grown-ups' check");
+            gate(uri, () => Open(uri));
+            return true;
+        }
+        return Open(uri);
+    }
+
+    private bool Open(Uri uri)
+    {
         _openedUrls.Add(uri.AbsoluteUri);
         _log.Info("Opening link: " + uri.AbsoluteUri);
         try

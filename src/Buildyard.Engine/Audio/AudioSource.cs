@@ -33,6 +33,9 @@ public sealed class AudioSource : Behaviour
         set { _loop = value; Object?.World.Audio.Refresh(this); }
     }
 
+    /// <summary>Which of the player's volumes this source's sounds answer to.</summary>
+    public SoundGroup Group { get; set; } = SoundGroup.Effects;
+
     /// <summary>Plays the clip when the source becomes enabled on an active object (also when it is first created).</summary>
     public bool PlayOnEnable { get; set; }
 

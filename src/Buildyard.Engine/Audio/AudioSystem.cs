@@ -28,6 +28,32 @@ public sealed class AudioSystem
     /// <summary>Volume of everything, 0–1 (an option of the host).</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>The player's mute (a setting), apart from the focus mute of <see cref="Muted"/>: voices play on, unheard.</summary>
+    public bool MutedByPlayer { get; set; }
+
+    private float _effectsVolume = 1f;
+    private float _engineVolume = 1f;
+
+    /// <summary>The player's volume of a sound group, 0–1.</summary>
+    public float GroupVolume(SoundGroup group) => group == SoundGroup.Engine ? _engineVolume : _effectsVolume;
+
+    public void SetGroupVolume(SoundGroup group, float volume)
+    {
+        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        if (group == SoundGroup.Engine)
+        {
+            _engineVolume = v;
+        }
+        else
+        {
+            _effectsVolume = v;
+        }
+    }
+
+    /// <summary>How loud the host plays a voice: its own volume times its group's, the master volume and the player's mute.</summary>
+    public float HeardVolume(AudioVoice voice) =>
+        MutedByPlayer ? 0f : voice.Volume * GroupVolume(voice.Group) * Math.Clamp(MasterVolume, 0f, 1f);
+
     /// <summary>What plays now.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
@@ -43,7 +69,11 @@ public sealed class AudioSystem
         {
             return null;
         }
-        var v = new AudioVoice(_nextVoice++, clip, source, Math.Clamp(volume, 0f, 1f), source?.Pitch ?? 1f, false) { IsOneShot = true };
+        var v = new AudioVoice(_nextVoice++, clip, source, Math.Clamp(volume, 0f, 1f), source?.Pitch ?? 1f, false)
+        {
+            IsOneShot = true,
+            Group = source?.Group ?? SoundGroup.Effects,
+        };
         return AddVoice(v) ? v : null;
     }
 
@@ -58,7 +88,7 @@ public sealed class AudioSystem
             source.Voice = null;
             return;
         }
-        var v = new AudioVoice(_nextVoice++, clip, source, source.Volume, source.Pitch, source.Loop);
+        var v = new AudioVoice(_nextVoice++, clip, source, source.Volume, source.Pitch, source.Loop) { Group = source.Group };
         source.Voice = AddVoice(v) ? v : null;
     }
 

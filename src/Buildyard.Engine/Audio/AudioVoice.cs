@@ -33,5 +33,8 @@ public sealed class AudioVoice
 
     public bool IsOneShot { get; internal init; }
 
+    /// <summary>The group whose volume it answers to: its source's at the time it started.</summary>
+    public SoundGroup Group { get; internal init; }
+
     public override string ToString() => $"voice {Id}: {Clip.Name}{(Loop ? " (loop)" : "")}";
 }

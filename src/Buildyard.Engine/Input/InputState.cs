@@ -17,10 +17,42 @@ public sealed class InputState
 
     public InputState()
     {
-        DefineAxis("Horizontal", [Key.D, Key.Right], [Key.A, Key.Left]);
-        DefineAxis("Vertical", [Key.W, Key.Up], [Key.S, Key.Down]);
-        // The driving controller binds Space to it when a vehicle starts.
-        DeclareAxis("Brake");
+        Bindings.Declare(new KeyAction(Forward, "Drive forward", Key.W));
+        Bindings.Declare(new KeyAction(Back, "Drive back", Key.S));
+        Bindings.Declare(new KeyAction(SteerLeft, "Steer left", Key.A));
+        Bindings.Declare(new KeyAction(SteerRight, "Steer right", Key.D));
+        Bindings.Declare(new KeyAction(BrakeAction, "Brake", Key.Space));
+        Bindings.Declare(new KeyAction(Rescue, "Back on the road", Key.Backspace));
+        // The arrows always drive too (and move the menus' focus), whatever letters the player picks.
+        DefineAxis("Horizontal", SteerRight, SteerLeft, [Key.Right], [Key.Left]);
+        DefineAxis("Vertical", Forward, Back, [Key.Up], [Key.Down]);
+        DefineAxis("Brake", BrakeAction, null, [], []);
+    }
+
+    /// <summary>The driving actions every world has; the content declares more (the tools, pause).</summary>
+    public const string Forward = "Forward", Back = "Back", SteerLeft = "SteerLeft", SteerRight = "SteerRight", BrakeAction = "Brake",
+        Rescue = "Rescue";
+
+    /// <summary>The player's keys for the named actions.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The key of an action went down this frame.</summary>
+    public bool WasActionPressed(string action) => Bindings[action] is var k && k != Key.None && _down.Contains(k);
+
+    public bool IsActionHeld(string action) => Bindings[action] is var k && k != Key.None && _held.Contains(k);
+
+    /// <summary>A key that went down this frame (the first in the game's key order), or <see cref="Key.None"/>.</summary>
+    public Key FirstPressed()
+    {
+        var first = Key.None;
+        foreach (var k in _down)
+        {
+            if (first == Key.None || k < first)
+            {
+                first = k;
+            }
+        }
+        return first;
     }
 
     /// <summary>An axis with keys bound, or one declared as read by the content: a script may drive only these.</summary>
@@ -43,7 +75,11 @@ public sealed class InputState
     public bool WasPressed(Key key) => _down.Contains(key);
     public bool WasReleased(Key key) => _up.Contains(key);
 
-    public void DefineAxis(string name, Key[] positive, Key[] negative) => _axes[name] = new AxisBinding(positive, negative);
+    public void DefineAxis(string name, Key[] positive, Key[] negative) => _axes[name] = new AxisBinding(positive, negative, null, null);
+
+    /// <summary>An axis driven by the keys of two actions (looked up at every read) and some fixed keys beside them.</summary>
+    public void DefineAxis(string name, string? positiveAction, string? negativeAction, Key[] alsoPositive, Key[] alsoNegative) =>
+        _axes[name] = new AxisBinding(alsoPositive, alsoNegative, positiveAction, negativeAction);
 
     /// <summary>Value of a named axis: its keys plus every source feeding it, clamped to [-1, 1].</summary>
     public float GetAxis(string name)
@@ -51,21 +87,13 @@ public sealed class InputState
         float v = 0f;
         if (_axes.TryGetValue(name, out var b))
         {
-            foreach (var k in b.Positive)
+            if (AnyHeld(b.Positive, b.PositiveAction))
             {
-                if (_held.Contains(k))
-                {
-                    v += 1f;
-                    break;
-                }
+                v += 1f;
             }
-            foreach (var k in b.Negative)
+            if (AnyHeld(b.Negative, b.NegativeAction))
             {
-                if (_held.Contains(k))
-                {
-                    v -= 1f;
-                    break;
-                }
+                v -= 1f;
             }
         }
         if (_sources.TryGetValue(name, out var s))
@@ -139,5 +167,21 @@ public sealed class InputState
         PointerHeld = held;
     }
 
-    private sealed record AxisBinding(Key[] Positive, Key[] Negative);
+    private bool AnyHeld(Key[] keys, string? action)
+    {
+        if (action != null && IsActionHeld(action))
+        {
+            return true;
+        }
+        foreach (var k in keys)
+        {
+            if (_held.Contains(k))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private sealed record AxisBinding(Key[] Positive, Key[] Negative, string? PositiveAction, string? NegativeAction);
 }

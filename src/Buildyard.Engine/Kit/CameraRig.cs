@@ -59,6 +59,9 @@ public sealed class CameraRig : Behaviour
     /// <summary>The camera comes no closer to the look point than this.</summary>
     public float MinDistance { get; set; } = 1.5f;
 
+    /// <summary>The player's camera distance: scales <see cref="Distance"/> and the height over the look point (1 as tuned).</summary>
+    public float DistanceScale { get; set; } = 1f;
+
     /// <summary>Jump to the place behind the anchor on the next late frame instead of gliding there.</summary>
     public void Snap() => _snap = true;
 
@@ -90,7 +93,8 @@ public sealed class CameraRig : Behaviour
                 }
             }
         }
-        var offset = Vector3.UnitY * (Height - LookHeight) - _heading * Distance;
+        float k = Math.Clamp(DistanceScale, 0.5f, 2f);
+        var offset = (Vector3.UnitY * (Height - LookHeight) - _heading * Distance) * k;
         float wanted = offset.Length();
         var dir = offset / wanted;
         float allowed = wanted;

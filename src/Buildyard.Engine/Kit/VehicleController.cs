@@ -13,7 +13,7 @@ namespace Buildyard.Engine.Kit;
 /// axes), or from <see cref="SetScriptInput"/> for a driver run by code. The vehicle answers only while
 /// <see cref="ControlEnabled"/> is set; otherwise it holds its brakes. A frozen or kinematic body is left alone.
 /// The centre of mass goes down to the wheel centres and a gentle stabiliser keeps the vehicle on its wheels; the
-/// rescue key (<see cref="RescueKey"/>) puts a stuck or flipped vehicle back on its wheels where it last drove well.
+/// rescue key (<see cref="RescueAction"/>) puts a stuck or flipped vehicle back on its wheels where it last drove well.
 /// Forces are applied inside each physics step.
 /// </summary>
 public sealed class VehicleController : Behaviour, IForceSource
@@ -44,7 +44,11 @@ public sealed class VehicleController : Behaviour, IForceSource
     /// <summary>Axis for the brake (0..1); Space by default.</summary>
     public string BrakeAxis { get; set; } = "Brake";
 
-    public Key RescueKey { get; set; } = Key.Backspace;
+    /// <summary>The key action that puts the vehicle back on the road (Backspace unless the player picked another key).</summary>
+    public string RescueAction { get; set; } = InputState.Rescue;
+
+    /// <summary>The player's steering sensitivity: how quickly the wheels follow the steering input (1 as tuned).</summary>
+    public float SteerSensitivity { get; set; } = 1f;
 
     /// <summary>Drive from <see cref="SetScriptInput"/> instead of the named axes (a driver run by code).</summary>
     public bool UseScriptInput { get; set; }
@@ -185,10 +189,10 @@ public sealed class VehicleController : Behaviour, IForceSource
 
     protected internal override void OnCreate()
     {
-        // Space brakes unless the content bound the axis otherwise.
+        // The brake key (Space unless the player picked another) brakes unless the content bound the axis otherwise.
         if (BrakeAxis == "Brake")
         {
-            Input.DefineAxis("Brake", [Key.Space], []);
+            Input.DefineAxis("Brake", InputState.BrakeAction, null, [], []);
         }
     }
 
@@ -200,7 +204,7 @@ public sealed class VehicleController : Behaviour, IForceSource
 
     protected internal override void OnFrame()
     {
-        if (ControlEnabled && !UseScriptInput && Input.WasPressed(RescueKey))
+        if (ControlEnabled && !UseScriptInput && Input.WasActionPressed(RescueAction))
         {
             Rescue();
         }
@@ -215,6 +219,7 @@ public sealed class VehicleController : Behaviour, IForceSource
         {
             return;
         }
+        sound.Group = SoundGroup.Engine;
         sound.Pitch = EnginePitch;
         bool wanted = ControlEnabled && sound.IsActiveAndEnabled;
         if (wanted && !sound.IsPlaying)
@@ -328,7 +333,7 @@ public sealed class VehicleController : Behaviour, IForceSource
         // Less lock as the speed grows (by the speed itself, so slow machines keep their full lock).
         float fastShare = Math.Clamp((MathF.Abs(fs) - SteerFalloffStart) / MathF.Max(SteerFalloffEnd - SteerFalloffStart, 0.1f), 0f, 1f);
         float steerLimit = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * fastShare;
-        _steer += (steerIn * steerLimit - _steer) * (1f - MathF.Exp(-SteerResponse * dt));
+        _steer += (steerIn * steerLimit - _steer) * (1f - MathF.Exp(-SteerResponse * Math.Clamp(SteerSensitivity, 0.1f, 4f) * dt));
     }
 
     /// <summary>What the pedals ask for, as accelerations along the vehicle; hold: stand still where it is.</summary>

@@ -155,6 +155,34 @@ public static partial class DataFile
     }
 
     /// <summary>
+    /// Replaces a whole file so that a crash or power cut at any point leaves either the old or the new file whole:
+    /// a temp file beside it, synced, renamed over the old one, the folder synced. Nothing under either name is ever
+    /// followed as a link. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
+    /// </summary>
+    public static void ReplaceWhole(string path, ReadOnlySpan<byte> bytes, Action<string>? report, Action<string>? beforeRename = null)
+    {
+        var temp = path + ".tmp";
+        using (var stream = OpenWrite(temp, append: false, report))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        beforeRename?.Invoke(temp);
+        // A rename replaces a link or FIFO under the target name itself, never what it points at; only a folder
+        // stands in its way.
+        if (KindOf(path) == EntryKind.Folder)
+        {
+            var aside = SetAside(path);
+            report?.Invoke(aside != null
+                ? $"{Path.GetFileName(path)} was a folder; set it aside as {aside}"
+                : $"{Path.GetFileName(path)} is a folder and could not be moved aside");
+        }
+        File.Move(temp, path, overwrite: true);
+        // The rename is only durable once the folder is synced too; where that fails the file is still whole.
+        DirectorySync.TrySync(Path.GetDirectoryName(path)!);
+    }
+
+    /// <summary>
     /// Renames whatever is at <paramref name="path"/> to a free name beside it (<c>NAME.aside</c>, <c>NAME.aside.2</c>,
     /// ...). A link is renamed itself, never what it points at. Returns the new file name, or null when it could not.
     /// </summary>

@@ -159,29 +159,7 @@ public sealed class PreferenceStore
         return buffer.WrittenSpan;
     }
 
-    /// <summary>Temp file, sync, rename over, folder sync; nothing under the name is ever followed as a link.</summary>
-    private void WriteWhole(string path, byte[] bytes, Action<string>? beforeRename)
-    {
-        var temp = path + ".tmp";
-        using (var stream = DataFile.OpenWrite(temp, append: false, Report))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        beforeRename?.Invoke(temp);
-        // A rename replaces a link or FIFO under the target name itself, never what it points at; only a folder
-        // stands in its way.
-        if (DataFile.KindOf(path) == EntryKind.Folder)
-        {
-            var aside = DataFile.SetAside(path);
-            Report(aside != null
-                ? $"{Path.GetFileName(path)} was a folder; set it aside as {aside}"
-                : $"{Path.GetFileName(path)} is a folder and could not be moved aside");
-        }
-        File.Move(temp, path, overwrite: true);
-        // The rename is only durable once the folder is synced too; where that fails the file is still whole.
-        DirectorySync.TrySync(Path.GetDirectoryName(path)!);
-    }
+    private void WriteWhole(string path, byte[] bytes, Action<string>? beforeRename) => DataFile.ReplaceWhole(path, bytes, Report, beforeRename);
 
     /// <summary>The newest backup gets the bytes just saved; the older ones move down one, the oldest goes.</summary>
     private void KeepBackup(byte[] bytes)

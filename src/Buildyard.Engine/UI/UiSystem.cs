@@ -61,6 +61,28 @@ public sealed class UiSystem
     /// <summary>The object that was pressed and hears drags until the release; null when the pointer is up.</summary>
     public SceneObject? PressedObject => _pressed;
 
+    public const float MinInterfaceSize = 0.7f;
+
+    /// <summary>
+    /// The player's interface size: the 1280×720 layout at this share of the size that fits the window (1, the
+    /// default, is the largest at which the whole layout is still on screen; smaller leaves more of the 3D view).
+    /// </summary>
+    public float InterfaceSize
+    {
+        get => _interfaceSize;
+        set
+        {
+            _interfaceSize = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceSize, 1f) : 1f;
+            if (_screen.X > 0)
+            {
+                SetScreenSize(_screen.X, _screen.Y);
+            }
+        }
+    }
+
+    private float _interfaceSize = 1f;
+    private (int X, int Y) _screen;
+
     /// <summary>Tells the UI the window's size in pixels (the host, on start and on every resize).</summary>
     public void SetScreenSize(int width, int height)
     {
@@ -68,7 +90,8 @@ public sealed class UiSystem
         {
             return;
         }
-        Scale = Math.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
+        _screen = (width, height);
+        Scale = Math.Min(width / ReferenceSize.X, height / ReferenceSize.Y) * _interfaceSize;
         CanvasSize = new Vector2(width / Scale, height / Scale);
     }
 

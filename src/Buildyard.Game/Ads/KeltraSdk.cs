@@ -218,6 +218,12 @@ public sealed class KeltraSdk : Behaviour
         seq.Count = (seq.Count + 1) % seq.adSequence.Length;
         Log.Info(seq.Count.ToString(CultureInfo.InvariantCulture));
         Log.Info(currNetwork.ToString());
+        // The player switched ads off: the sequence walks on as always, but nothing is shown.
+        if (AdsOff)
+        {
+            Log.Info("Ads are off: " + currNetwork + " not shown");
+            return;
+        }
         if (!showAdNetwork(currNetwork))
         {
             ShowFailover(currNetwork, seq.failOver);
@@ -387,8 +393,17 @@ public sealed class KeltraSdk : Behaviour
 
     // ---- banner and links --------------------------------------------------------------------------------
 
+    /// <summary>The player switched the game's ads off (Remove ads).</summary>
+    private bool AdsOff => Object != null && Shell.PlayerSettings.For(World).AdsOff;
+
     public void ShowBanner()
     {
+        if (AdsOff)
+        {
+            Log.Info("Ads are off: no banner");
+            HideBanner();
+            return;
+        }
         if (adMob?.bannerView != null)
         {
             adMob.bannerView.Show();

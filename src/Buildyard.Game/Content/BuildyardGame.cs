@@ -10,7 +10,8 @@ public static class BuildyardGame
 {
     /// <param name="store">The progress store; an in-memory one when null.</param>
     /// <param name="settings">The maker's servers; the defaults when null.</param>
-    public static World Create(PreferenceStore? store = null, GameSettings? settings = null)
+    /// <param name="playerSettings">The player's settings file; the defaults, in memory only, when null.</param>
+    public static World Create(PreferenceStore? store = null, GameSettings? settings = null, SettingsFile? playerSettings = null)
     {
         settings ??= new GameSettings();
         var world = new World(store);
@@ -22,27 +23,37 @@ public static class BuildyardGame
         VehiclePanels.DefineToolKeys(world.Input);
         world.Input.DeclareAxis(Level.ToolStick.Horizontal);
         world.Input.DeclareAxis(Level.ToolStick.Vertical);
+        world.Input.Bindings.Declare(Level.PauseKey.Action);
+        // The player's keys, volumes and the rest, once every key action is known.
+        PlayerSettings.Load(world, playerSettings ?? SettingsFile.InMemory());
+        // Nothing leaves the game without a grown-up: every link waits for the check of the screen it starts on.
+        world.App.LinkGate = (_, open) => GrownUpGate.Ask(world, "open a page outside the game", open);
+        void Register(string name, Action<World> build) => world.Scenes.Register(name, w =>
+        {
+            build(w);
+            SettingsScreen.BuildGate(w);
+        });
         // Build order matters: the consent screen hands over to the scene after it.
-        world.Scenes.Register(ConsentScreen.Name, w => ConsentScreen.Build(w, settings));
-        world.Scenes.Register(SplashScreen.Name, SplashScreen.Build);
-        world.Scenes.Register(SceneNames.MainMenu, w =>
+        Register(ConsentScreen.Name, w => ConsentScreen.Build(w, settings));
+        Register(SplashScreen.Name, SplashScreen.Build);
+        Register(SceneNames.MainMenu, w =>
         {
             MainMenuScreen.Build(w);
             PromoContent.AddToMainMenu(w, settings);
         });
-        world.Scenes.Register(SceneNames.LevelSelection, w =>
+        Register(SceneNames.LevelSelection, w =>
         {
             LevelSelectionScreen.Build(w);
             PromoContent.AddToLevelSelection(w, settings);
         });
-        world.Scenes.Register(SceneNames.LoadingScene, LoadingScreen.Build);
-        world.Scenes.Register(SceneNames.GamePlay, w =>
+        Register(SceneNames.LoadingScene, LoadingScreen.Build);
+        Register(SceneNames.GamePlay, w =>
         {
             GamePlayScreen.Build(w);
             PromoContent.AddToGamePlay(w, settings);
         });
         // Outside the level flow: the free-drive test level (the desktop's --level 11).
-        world.Scenes.Register(SceneNames.FreeDrive, Levels.FreeDriveLevel.Build);
+        Register(SceneNames.FreeDrive, Levels.FreeDriveLevel.Build);
         world.Scenes.Load(0);
         return world;
     }

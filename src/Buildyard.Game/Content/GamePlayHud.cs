@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Input;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
@@ -31,6 +32,19 @@ public static class GamePlayHud
 
     /// <summary>Sorting order of the pause and result panels: above the fader, below the please-wait overlay.</summary>
     public const int PanelOrder = FaderScreen.SortingOrder + 5;
+
+    /// <summary>The rows of <see cref="KeyRows"/> that name the player's keys: the row, its text with {0}, {1}, ... and their actions.</summary>
+    private static readonly (int Row, string Format, string[] Actions)[] PlayerKeyRows =
+    [
+        (0, "{0} / {1} or Up / Down", [InputState.Forward, InputState.Back]),
+        (1, "{0} / {1} or Left / Right", [InputState.SteerLeft, InputState.SteerRight]),
+        (2, "{0}", [InputState.BrakeAction]),
+        (3, "{0} / {1} body,  {2} / {3} boom,  {4} / {5} stick,  {6} / {7} bucket",
+            ["BodyLeft", "BodyRight", "BoomUp", "BoomDown", "StickUp", "StickDown", "BucketUp", "BucketDown"]),
+        (4, "{0} / {1}", ["ForksUp", "ForksDown"]),
+        (5, "{0} puts you back on the road", [InputState.Rescue]),
+        (6, "{0}", [PauseKey.Action.Name]),
+    ];
 
     public static GameManager Build(World w, LevelManager levelManager)
     {
@@ -97,11 +111,28 @@ public static class GamePlayHud
             var (what, which) = KeyRows[i];
             Widgets.Label(keys, "What", what, Anchor.TopLeft, new Vector2(200, 31), new Vector2(0, i * 31), 22f, Menu.Orange, TextAlign.Right,
                 bold: true);
-            Widgets.Label(keys, "Which", which, Anchor.TopLeft, new Vector2(640, 31), new Vector2(224, i * 31), 22f, Menu.Slate, TextAlign.Left);
+            var label = Widgets.Label(keys, "Which", which, Anchor.TopLeft, new Vector2(640, 31), new Vector2(224, i * 31), 22f, Menu.Slate,
+                TextAlign.Left);
+            // The keys the player chose in the settings.
+            foreach (var (row, format, actions) in PlayerKeyRows)
+            {
+                if (row == i)
+                {
+                    label.Object.Add<KeyLabel>(k =>
+                    {
+                        k.Format = format;
+                        k.Actions = actions;
+                    });
+                }
+            }
         }
         PanelButton(pauseBox, "Resume", "Resume", -300, Menu.Green, Sprites.Play).OnClick.Bind(gm, nameof(GameManager.btn_resume));
         PanelButton(pauseBox, "Replay", "Replay", 0, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));
         PanelButton(pauseBox, "MainMenu", "Main menu", 300, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
+        // Made after the row, so the keys' first press still lands on Resume.
+        var settings = SettingsScreen.Build(w, behind: pnPause);
+        Widgets.Button(pauseBox, "Settings", "Settings", Anchor.TopRight, new Vector2(210, 60), new Vector2(-24, 24), Menu.Slate, Color.White, 26f,
+            icon: Sprites.Wheel).OnClick.Bind(settings, nameof(SettingsPanel.OpenSettings));
 
         // ---- level complete ----
         var pnComplete = Layer(w, "pnLevelComplete", panels, false, shade: true);

@@ -57,6 +57,11 @@ public static class MainMenuScreen
             b.Silent = method == nameof(MainMenuUI.btn_RemoveAds);
         }
 
+        var settings = SettingsScreen.Build(w);
+        Widgets.Button(canvas, "Settings", "Settings", Anchor.TopRight, new Vector2(230, 70), new Vector2(-24, 96), Menu.Slate, Color.White, 28f,
+            icon: Sprites.Wheel).OnClick.Bind(settings, nameof(SettingsPanel.OpenSettings));
+        ui.RemoveAds = SettingsScreen.BuildRemoveAds(w);
+
         // Shown only when the saved progress could not be read: the run then plays without saving.
         var notice = Widgets.Element(canvas, "ProgressNotice", Anchor.Bottom, new Vector2(820, 44), new Vector2(0, -164), active: false);
         notice.Add<Image>(i =>

@@ -6,6 +6,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Mechanisms;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content;
 
@@ -58,15 +59,35 @@ public sealed class VehiclePanels
         return p;
     }
 
+    /// <summary>The tools' key actions, each with its axis and direction: the player may give each another key.</summary>
+    public static readonly (string Axis, float Sign, KeyAction Action)[] ToolKeys =
+    [
+        ("ExcvatorBody", -1f, new KeyAction("BodyLeft", "Body left", Engine.Input.Key.J)),
+        ("ExcvatorBody", 1f, new KeyAction("BodyRight", "Body right", Engine.Input.Key.L)),
+        ("ExcvatorArm", 1f, new KeyAction("BoomUp", "Boom up", Engine.Input.Key.I)),
+        ("ExcvatorArm", -1f, new KeyAction("BoomDown", "Boom down", Engine.Input.Key.K)),
+        ("ExcvatorForeArm", 1f, new KeyAction("StickUp", "Stick up", Engine.Input.Key.U)),
+        ("ExcvatorForeArm", -1f, new KeyAction("StickDown", "Stick down", Engine.Input.Key.O)),
+        ("ExcvatorHand", 1f, new KeyAction("BucketUp", "Bucket up", Engine.Input.Key.N)),
+        ("ExcvatorHand", -1f, new KeyAction("BucketDown", "Bucket down", Engine.Input.Key.M)),
+        ("PalletHand", 1f, new KeyAction("ForksUp", "Forks up", Engine.Input.Key.R)),
+        ("PalletHand", -1f, new KeyAction("ForksDown", "Forks down", Engine.Input.Key.F)),
+    ];
+
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
         // The arm at the back swings to the right as the body's angle grows: L (and the right arrow) is plus.
-        input.DefineAxis("ExcvatorBody", [Engine.Input.Key.L], [Engine.Input.Key.J]);
-        input.DefineAxis("ExcvatorArm", [Engine.Input.Key.I], [Engine.Input.Key.K]);
-        input.DefineAxis("ExcvatorForeArm", [Engine.Input.Key.U], [Engine.Input.Key.O]);
-        input.DefineAxis("ExcvatorHand", [Engine.Input.Key.N], [Engine.Input.Key.M]);
-        input.DefineAxis("PalletHand", [Engine.Input.Key.R], [Engine.Input.Key.F]);
+        foreach (var (_, _, action) in ToolKeys)
+        {
+            input.Bindings.Declare(action);
+        }
+        for (int i = 0; i < ToolKeys.Length; i += 2)
+        {
+            var (axis, sign, first) = ToolKeys[i];
+            var second = ToolKeys[i + 1].Action;
+            input.DefineAxis(axis, sign > 0 ? first.Name : second.Name, sign > 0 ? second.Name : first.Name, [], []);
+        }
     }
 
     /// <summary>Binds the work buttons and the tool panels to the machines they work.</summary>
@@ -174,7 +195,11 @@ public sealed class VehiclePanels
             AxisButton(ExcavatorControls, names[i] + " bottom", Anchor.TopLeft, new Vector2(x, 176f), new Vector2(84f, 84f),
                 sideways ? Sprites.ArrowRight : Sprites.ArrowDown, axes[i], -top, Theme.NavyLight);
             Widgets.Label(ExcavatorControls, names[i] + " keys", topKeys[i] + " / " + bottomKeys[i], Anchor.TopLeft, new Vector2(84f, 26f),
-                new Vector2(x, 266f), 20f, Key);
+                new Vector2(x, 266f), 20f, Key).Object.Add<KeyLabel>(k =>
+                {
+                    k.Format = "{0} / {1}";
+                    k.Actions = [ToolKeys[2 * i].Action.Name, ToolKeys[2 * i + 1].Action.Name];
+                });
         }
     }
 
@@ -187,7 +212,11 @@ public sealed class VehiclePanels
             var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 96f), new Vector2(0f, y), Theme.NavyLight, Color.White);
             Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
         }
-        Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key);
+        Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key).Object.Add<KeyLabel>(k =>
+        {
+            k.Format = "{0} / {1}";
+            k.Actions = ["ForksUp", "ForksDown"];
+        });
     }
 
     private void BuildBulldozer(SceneObject canvas)

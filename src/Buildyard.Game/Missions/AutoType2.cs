@@ -54,7 +54,8 @@ public sealed class AutoType2 : Behaviour
                 Object.Get<AudioSource>()!.PlayOneShot(sound);
             }
             yield return Wait.NextFrame;
-            yield return Wait.Seconds(letterPause);
+            // The player's message speed shortens the typing only; the hold and the story's own timeline stay.
+            yield return Wait.Seconds(letterPause / Shell.PlayerSettings.For(World).MessageSpeed);
             index++;
         }
         yield return Wait.Seconds(Delay);

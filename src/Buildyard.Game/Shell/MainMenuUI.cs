@@ -14,6 +14,9 @@ public sealed class MainMenuUI : Behaviour
     /// <summary>The small notice that the saved progress could not be read (and nothing is saved this run).</summary>
     public SceneObject? ProgressNotice;
 
+    /// <summary>The panel that switches the game's ads off, behind the grown-ups' check.</summary>
+    public RemoveAdsPanel? RemoveAds;
+
     protected override void OnFirstFrame()
     {
         KeltraSdk.Instance?.ShowBanner();
@@ -44,7 +47,14 @@ public sealed class MainMenuUI : Behaviour
         srcBtnClick.Play();
     }
 
-    public void btn_RemoveAds() => PlaySound();
+    public void btn_RemoveAds()
+    {
+        PlaySound();
+        if (RemoveAds is { } panel)
+        {
+            GrownUpGate.Ask(World, "change the ads", panel.Open);
+        }
+    }
 
     public void btn_More_Fun() => KeltraSdk.Instance?.MoreFun();
 

@@ -54,9 +54,11 @@ public sealed class PromoInGameTests
         var promo = world.FindOfType<CrossPromo>()!;
         Assert.True(promo.thisCanv!.Enabled && PromoScene.Shown(promo));
         Assert.True(promo.thisCanv.SortingOrder > world.FindAny("Canvas")!.Get<Canvas>()!.SortingOrder);
-        // The button still opens the maker's more-games page, as it did before.
+        // The button still opens the maker's more-games page, as it did before, once a grown-up says so.
+        Settings.GrownUps.Hold(world, host);
         Assert.Contains("https://buildyard.example/more-games", world.App.OpenedUrls);
         Assert.True(world.UI.Click("PromoOpen"));
+        Settings.GrownUps.Hold(world, host);
         Assert.Contains("https://play.google.com/store/apps/details?id=com.buildyard.harbourcrane", world.App.OpenedUrls);
         Assert.False(promo.thisCanv.Enabled);
         host.RunFrames(10);

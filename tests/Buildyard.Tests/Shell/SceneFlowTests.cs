@@ -25,6 +25,9 @@ public sealed class SceneFlowTests : IDisposable
 
         Assert.True(Click("Privacy"));
         _game.Host.RunFor(1f);
+        // The page waits for a grown-up.
+        Assert.Empty(_game.World.App.OpenedUrls);
+        Settings.GrownUps.Hold(_game.World, _game.Host);
 
         Assert.Equal(["https://buildyard.example/PRIVACY_POLICY.html?i=1"], _game.World.App.OpenedUrls);
         Assert.Equal(ConsentScreen.Name, _game.Scene);
