@@ -10,11 +10,17 @@ repo=$(cd "$(dirname "$0")/.." && pwd)
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64)
 r2r=${READY_TO_RUN:-true}
+# The Windows launcher carries the icon the game draws; the game itself writes it.
+icon="$repo/dist/buildyard.ico"
+mkdir -p "$repo/dist"
+dotnet run -c Release --project "$repo/src/Buildyard.Desktop" -v quiet -- --export-icon "$icon"
 for rid in "${rids[@]}"; do
     out="$repo/dist/buildyard-$rid"
     rm -rf "$out"
+    extra=()
+    case "$rid" in win-*) extra=(-p:ApplicationIcon="$icon") ;; esac
     dotnet publish "$repo/src/Buildyard.Desktop" -c Release -r "$rid" --self-contained true \
-        -p:PublishReadyToRun="$r2r" -o "$out" -nologo -v quiet
+        -p:PublishReadyToRun="$r2r" "${extra[@]}" -o "$out" -nologo -v quiet
     case "$rid" in
         linux-*)
             "$out/buildyard" --export-icon "$out/buildyard.png"

@@ -69,19 +69,61 @@ public static class GameIcon
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Writes the icon as a PNG; false when the file could not be written.</summary>
+    /// <summary>
+    /// Writes the icon as a PNG, or as a Windows icon when the name ends in <c>.ico</c> (the same PNG inside);
+    /// false when the file could not be written.
+    /// </summary>
     public static bool Export(string path)
     {
+        path = Path.GetFullPath(path);
+        bool ico = path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase);
+        string png = ico ? path + ".png" : path;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var image = Draw();
         try
         {
-            return Raylib.ExportImage(image, Path.GetFullPath(path));
+            if (!Raylib.ExportImage(image, png))
+            {
+                return false;
+            }
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        if (ico)
+        {
+            try
+            {
+                File.WriteAllBytes(path, WrapInIco(File.ReadAllBytes(png)));
+            }
+            finally
+            {
+                File.Delete(png);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>An .ico file holding one PNG image of <see cref="Size"/> pixels.</summary>
+    internal static byte[] WrapInIco(byte[] png)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write((ushort)0); // reserved
+        w.Write((ushort)1); // an icon
+        w.Write((ushort)1); // one image
+        w.Write((byte)Size);
+        w.Write((byte)Size);
+        w.Write((byte)0); // no palette
+        w.Write((byte)0);
+        w.Write((ushort)1); // colour planes
+        w.Write((ushort)32); // bits per pixel
+        w.Write(png.Length);
+        w.Write(6 + 16); // the image follows the header and its one entry
+        w.Write(png);
+        w.Flush();
+        return ms.ToArray();
     }
 
     private static Color C(Engine.Rendering.Color c) => SceneRenderer.ToRaylib(c);

@@ -12,10 +12,17 @@ if [ "${1:-}" = "--remove" ]; then
     echo "Buildyard removed from the menu"
     exit 0
 fi
+case "$here" in
+    *%*)
+        # Desktops refuse a % inside the launcher's quoted path.
+        echo "install-desktop-entry.sh: the folder's path has a %; move the folder and run this again" >&2
+        exit 1
+        ;;
+esac
 mkdir -p "$(dirname "$entry")" "$(dirname "$icon")"
 cp "$here/buildyard.png" "$icon"
-# The folder's path is quoted and escaped for the Exec line: a space, quote or % in it must not change the command.
-exec_path=$(printf '%s' "$here/buildyard" | sed 's/[\\"`$]/\\\\&/g; s/%/%%/g')
+# The folder's path is quoted and escaped for the Exec line: a space, quote or $ in it must not change the command.
+exec_path=$(printf '%s' "$here/buildyard" | sed 's/[\\"`$]/\\\\&/g')
 {
     grep -v -e '^Exec=' -e '^Icon=' "$here/buildyard.desktop"
     printf 'Exec="%s"\nIcon=%s\n' "$exec_path" "$icon"
