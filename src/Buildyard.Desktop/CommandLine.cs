@@ -45,12 +45,13 @@ public static class CommandLine
         var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. all=never or admob=always,vidra=0.3,load=1 (fill: always, never, a rate)" };
         var promoServer = new Option<string?>("--promo-server") { Description = "Read the promo feeds and the ad switch from this http(s) server URL (default: the bundled samples)" };
         var appId = new Option<string?>("--app-id") { Description = "The app identifier the promo feed and the ad switch look for (default com.buildyard.game)" };
+        var exportIcon = new Option<string?>("--export-icon") { Description = "Write the game's icon as a PNG to FILE and quit (for a desktop entry)" };
         var keepRunning = new Option<bool>("--keep-running-unfocused") { Description = "Do not pause and mute when the window loses focus" };
 
         var root = new RootCommand("Buildyard: a construction-vehicle game")
         {
             windowed, fullscreen, width, height, dataDir, level, screenshot, frames, headless, script, keepRunning, frameStats, ads,
-            promoServer, appId,
+            promoServer, appId, exportIcon,
         };
         root.SetAction(r =>
         {
@@ -70,6 +71,7 @@ public static class CommandLine
             Ads = r.GetValue(ads),
             PromoServer = r.GetValue(promoServer),
             AppId = r.GetValue(appId),
+            ExportIcon = r.GetValue(exportIcon),
             };
             return (Problem(options, r.GetValue(windowed)) ?? PromoProblem(options.PromoServer, options.AppId)) is { } problem
                 ? Refuse(errors, problem)
@@ -121,6 +123,10 @@ public static class CommandLine
         if (o.Screenshot is { } shot && string.IsNullOrWhiteSpace(shot))
         {
             return "--screenshot needs a file";
+        }
+        if (o.ExportIcon is { } icon && string.IsNullOrWhiteSpace(icon))
+        {
+            return "--export-icon needs a file";
         }
         if (o.Headless && o.Screenshot != null)
         {

@@ -17,4 +17,5 @@ public sealed record HostOptions
     public string? Ads { get; init; }
     public string? PromoServer { get; init; }
     public string? AppId { get; init; }
+    public string? ExportIcon { get; init; }
 }

@@ -11,6 +11,10 @@ namespace Buildyard.Desktop;
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
+    // The library pans a mono sound to the middle at 0.6875 of its level on each side (−3.3 dB, measured through a
+    // recording sound server); made up here, so a clip is heard at the level it was made at.
+    private const float CentrePanGain = 0.6875f;
+
     private readonly World _world;
     private readonly bool _ready;
     private readonly Dictionary<int, Sound> _clips = [];
@@ -114,7 +118,7 @@ internal sealed class SoundPlayer : IDisposable
         if (volume != p.Volume)
         {
             p.Volume = volume;
-            Raylib.SetSoundVolume(p.Sound, volume);
+            Raylib.SetSoundVolume(p.Sound, volume / CentrePanGain);
         }
         if (v.Pitch != p.Pitch)
         {

@@ -76,6 +76,7 @@ public static class WindowHost
                 return false;
             }
         }
+        GameIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(fixedStep ? 0 : 60);

@@ -1,9 +1,20 @@
 namespace Buildyard.Engine.Audio;
 
-/// <summary>The game's sounds, synthesised in code on first use (no sound files ship with the game).</summary>
+/// <summary>
+/// The game's sounds, synthesised in code on first use (no sound files ship with the game). Each clip is scaled to
+/// the peak it should have when played at full volume: loud enough on laptop speakers, with headroom for a click
+/// over the engine.
+/// </summary>
 public static class SoundBank
 {
     public const int Rate = 22050;
+
+    /// <summary>Peaks in dBFS at full volume.</summary>
+    public const float ClickPeakDb = -8f;
+    public const float TickPeakDb = -12f;
+    public const float HumPeakDb = -8f;
+    public const float JinglePeakDb = -7f;
+    public const float WhooshPeakDb = -10f;
 
     private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
     private static readonly Lazy<AudioClip> TickClip = new(MakeTick);
@@ -37,7 +48,7 @@ public static class SoundBank
             float f = 900f - 500f * (t / 0.06f);
             s[i] = 0.55f * env * MathF.Sin(MathF.Tau * f * t) + 0.15f * env * MathF.Sin(MathF.Tau * 2.7f * f * t);
         }
-        return new AudioClip("button click", s, Rate);
+        return new AudioClip("button click", ScaleToPeak(s, ClickPeakDb), Rate);
     }
 
     private static AudioClip MakeTick()
@@ -50,26 +61,30 @@ public static class SoundBank
             float env = MathF.Exp(-t * 260f);
             s[i] = env * (0.25f * MathF.Sin(MathF.Tau * 2400f * t) + 0.12f * Noise(ref seed));
         }
-        return new AudioClip("typing tick", s, Rate);
+        return new AudioClip("typing tick", ScaleToPeak(s, TickPeakDb), Rate);
     }
 
     private static AudioClip MakeHum()
     {
-        // Whole cycles of every partial in one second, so the loop has no seam.
+        // A 54 Hz diesel whose weight sits in its harmonics (150-600 Hz): laptop speakers play nothing near the
+        // fundamental. Whole cycles of every partial and of the 27 Hz firing beat in one second, so the loop has no seam.
+        float[] partials = [0.5f, 0.45f, 0.55f, 0.5f, 0.42f, 0.34f, 0.27f, 0.2f, 0.15f, 0.11f, 0.08f, 0.06f];
         var s = new float[Rate];
         uint seed = 777;
         float lp = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
+            float tone = 0f;
+            for (int n = 0; n < partials.Length; n++)
+            {
+                tone += partials[n] * MathF.Sin(MathF.Tau * 54f * (n + 1) * t + 0.9f * n * n);
+            }
             float firing = 0.5f + 0.5f * MathF.Sin(MathF.Tau * 27f * t);
-            float tone = 0.32f * MathF.Sin(MathF.Tau * 54f * t)
-                + 0.18f * MathF.Sin(MathF.Tau * 108f * t + 0.5f)
-                + 0.08f * MathF.Sin(MathF.Tau * 162f * t + 1.1f);
-            lp += 0.08f * (Noise(ref seed) - lp);
-            s[i] = (tone * (0.7f + 0.3f * firing) + 0.25f * lp) * 0.8f;
+            lp += 0.15f * (Noise(ref seed) - lp);
+            s[i] = tone * (0.65f + 0.35f * firing) + 0.6f * lp;
         }
-        return new AudioClip("engine hum", s, Rate);
+        return new AudioClip("engine hum", ScaleToPeak(s, HumPeakDb), Rate);
     }
 
     private static AudioClip MakeJingle()
@@ -95,7 +110,7 @@ public static class SoundBank
             }
             start += (int)(Rate * lengths[n]);
         }
-        return new AudioClip("celebration", s, Rate);
+        return new AudioClip("celebration", ScaleToPeak(s, JinglePeakDb), Rate);
     }
 
     private static AudioClip MakeWhoosh()
@@ -110,7 +125,28 @@ public static class SoundBank
             lp += (0.02f + 0.2f * x) * (Noise(ref seed) - lp);
             s[i] = 0.6f * env * lp;
         }
-        return new AudioClip("whoosh", s, Rate);
+        return new AudioClip("whoosh", ScaleToPeak(s, WhooshPeakDb), Rate);
+    }
+
+    /// <summary>The largest sample's size in dBFS (−infinity for silence).</summary>
+    public static float PeakDb(float[] samples, float volume = 1f)
+    {
+        float peak = 0f;
+        foreach (var x in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(x));
+        }
+        return 20f * MathF.Log10(peak * volume);
+    }
+
+    private static float[] ScaleToPeak(float[] s, float peakDb)
+    {
+        float gain = MathF.Pow(10f, peakDb / 20f) / MathF.Pow(10f, PeakDb(s) / 20f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] *= gain;
+        }
+        return s;
     }
 
     private static float Noise(ref uint seed)

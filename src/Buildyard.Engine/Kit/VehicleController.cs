@@ -128,9 +128,15 @@ public sealed class VehicleController : Behaviour, IForceSource
     /// <summary>Pitch for the engine sound: about 0.8 at idle, rising with speed and throttle to about 2.</summary>
     public float EnginePitch { get; private set; } = 0.8f;
 
+    /// <summary>Loudness of the engine sound standing still with the engine running, 0–1.</summary>
+    public float IdleVolume { get; set; } = 0.65f;
+
+    /// <summary>Loudness for the engine sound: <see cref="IdleVolume"/> standing, rising with speed and throttle to 1.</summary>
+    public float EngineVolume { get; private set; } = 0.65f;
+
     /// <summary>
-    /// The engine's looping sound, if the content gives one: it plays while the vehicle answers its driver, with its
-    /// pitch at <see cref="EnginePitch"/>.
+    /// The engine's looping sound, if the content gives one: it plays while the vehicle answers its driver, standing
+    /// too, with its pitch at <see cref="EnginePitch"/> and its volume at <see cref="EngineVolume"/>.
     /// </summary>
     public AudioSource? EngineSound { get; set; }
 
@@ -221,6 +227,7 @@ public sealed class VehicleController : Behaviour, IForceSource
         }
         sound.Group = SoundGroup.Engine;
         sound.Pitch = EnginePitch;
+        sound.Volume = EngineVolume;
         bool wanted = ControlEnabled && sound.IsActiveAndEnabled;
         if (wanted && !sound.IsPlaying)
         {
@@ -255,6 +262,7 @@ public sealed class VehicleController : Behaviour, IForceSource
         {
             Speed = 0f;
             EnginePitch = 0.8f;
+            EngineVolume = IdleVolume;
             AppliedInput = default;
             return;
         }
@@ -514,6 +522,7 @@ public sealed class VehicleController : Behaviour, IForceSource
         Speed = m.ForwardSpeed;
         IsUpsideDown = m.Up.Y < 0.3f;
         EnginePitch = 0.8f + 1.0f * speedShare + 0.2f * MathF.Abs(throttle);
+        EngineVolume = IdleVolume + (1f - IdleVolume) * Math.Clamp(0.75f * speedShare + 0.25f * MathF.Abs(throttle), 0f, 1f);
         // A good pose: on all wheels, level, and getting somewhere (not pressed against a wall).
         if (grounded == n && m.Up.Y > 0.95f && MathF.Abs(m.ForwardSpeed) > 1f && _stepTime - _lastSafeTime >= SafePoseInterval)
         {

@@ -79,7 +79,8 @@ public static class MessagePanel
         });
         if (letterSound)
         {
-            textObj.Add<AudioSource>(a => a.Volume = 0.35f);
+            // The tick's own level is the one wanted: one a letter, it is quieter than the other sounds.
+            textObj.Add<AudioSource>();
         }
         textObj.Add<AutoType2>(a =>
         {

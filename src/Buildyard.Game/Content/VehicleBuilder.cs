@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Audio;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
@@ -42,6 +43,11 @@ public sealed class VehicleBuilder
             c.Acceleration = acceleration ?? c.Acceleration;
             c.MaxSteerAngle = maxSteerAngle ?? c.MaxSteerAngle;
             c.HighSpeedSteerAngle = highSpeedSteerAngle ?? c.HighSpeedSteerAngle;
+        });
+        Controller.EngineSound = Root.Add<AudioSource>(a =>
+        {
+            a.Clip = SoundBank.EngineHum;
+            a.Loop = true;
         });
         Body = world.Create("Body", Root);
         Wheels = world.Create("Wheels", Root);

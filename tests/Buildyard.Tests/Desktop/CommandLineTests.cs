@@ -47,6 +47,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--script", "--script needs a file")]
     [InlineData("--screenshot", "--screenshot needs a file")]
+    [InlineData("--export-icon", "--export-icon needs a file")]
     [InlineData("--ads", "no ad settings")]
     public void An_empty_value_is_refused(string option, string expected)
     {
