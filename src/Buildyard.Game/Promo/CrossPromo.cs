@@ -29,9 +29,7 @@ public sealed class CrossPromo : Behaviour
     public int countAds = 3;
     private static readonly WorldLocal<double> PickGame = new();
 
-    // Own-game picks in a row; a feed that lists nothing but this app stops after one round of it.
-    private int _ownInRow;
-    private bool _feedIsBundled;
+    private PromoRound? _round;
 
     /// <summary>The entry picked last by any interstitial of this world's run.</summary>
     public static double pickGame
@@ -42,31 +40,14 @@ public sealed class CrossPromo : Behaviour
 
     protected override void OnFirstFrame() => StartSequence(nameof(FetchFeed));
 
+    private PromoRound Round => _round ??= new PromoRound(this,
+        new PromoLines("Mirvo Interstitial ERROR: ", "name matched intersitial", "intersitial: no other game in the feed", LogsThumb: false));
+
     private IEnumerator<Wait> FetchFeed()
     {
         Prepare();
         string url = PromoFeed.Address(World.App.Platform, crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
-        // The feed's address is a setting of the game's own, so it may name the bundled sample feed.
-        var feed = World.Web.Start(url, DownloadKind.Document, allowBundled: true);
-        yield return feed.UntilDone;
-        if (feed.Error != null)
-        {
-            Log.Info("Mirvo Interstitial ERROR: " + feed.Error);
-            yield break;
-        }
-        _feedIsBundled = feed.IsBundled;
-        try
-        {
-            var doc = SafeXml.Parse(feed.Text);
-            ProcessGamesCount(SafeXml.Select(doc, "games/count"));
-            ProcessGames(SafeXml.Select(doc, "games/game"));
-        }
-        catch (Exception e) when (e is XmlException or FormatException)
-        {
-            Log.Info("Mirvo Interstitial ERROR: bad feed: " + e.Message);
-            yield break;
-        }
-        network = true;
+        return Round.Fetch(url, ProcessGamesCount, ProcessGames, read: () => network = true);
     }
 
     private void Prepare()
@@ -102,31 +83,13 @@ public sealed class CrossPromo : Behaviour
     public void ProcessGames(List<XmlElement> nodes)
     {
         pickGame = PromoFeed.Advance(pickGame, countAds);
-        foreach (var entry in PromoFeed.Picked(nodes, pickGame))
-        {
-            (promoText, thumbURL, link) = entry;
-            if (link.Contains(World.App.Identifier, StringComparison.Ordinal))
-            {
-                Log.Info("name matched intersitial");
-                if (++_ownInRow < Math.Max(1, countAds))
-                {
-                    StartSequence(nameof(FetchFeed));
-                }
-                else
-                {
-                    Log.Info("intersitial: no other game in the feed");
-                }
-                return;
-            }
-            _ownInRow = 0;
-            StartSequence(nameof(setThumb));
-        }
+        Round.Walk(nodes, pickGame, countAds, e => (promoText, thumbURL, link) = e, nameof(FetchFeed), nameof(setThumb));
     }
 
     public IEnumerator<Wait> setThumb()
     {
         // A picture address from the web must be on the web; only the bundled feed may name bundled pictures.
-        www = World.Web.Start(thumbURL, DownloadKind.Picture, allowBundled: _feedIsBundled);
+        www = World.Web.Start(thumbURL, DownloadKind.Picture, allowBundled: Round.FeedIsBundled);
         txtTitle!.Value = promoText;
         var picture = www;
         yield return picture.UntilDone;

@@ -24,9 +24,7 @@ public sealed class PromoBanner : Behaviour
     public int countAds = 3;
     private static readonly WorldLocal<double> PickGame = new();
 
-    // Own-game picks in a row; a feed that lists nothing but this app stops after one round of it.
-    private int _ownInRow;
-    private bool _feedIsBundled;
+    private PromoRound? _round;
 
     /// <summary>The entry picked last by any banner of this world's run.</summary>
     public static double pickGame
@@ -37,29 +35,13 @@ public sealed class PromoBanner : Behaviour
 
     protected override void OnFirstFrame() => StartSequence(nameof(FetchFeed));
 
+    private PromoRound Round => _round ??= new PromoRound(this, new PromoLines("Mirvo icon ERROR: ", "mirvo icon name matched", "mirvo icon: no other game in the feed", LogsThumb: true));
+
     private IEnumerator<Wait> FetchFeed()
     {
         PromoFeed.Show(Object.Get<CanvasGroup>()!, false);
         string url = PromoFeed.Address(World.App.Platform, crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
-        // The feed's address is a setting of the game's own, so it may name the bundled sample feed.
-        var www = World.Web.Start(url, DownloadKind.Document, allowBundled: true);
-        yield return www.UntilDone;
-        if (www.Error != null)
-        {
-            Log.Info("Mirvo icon ERROR: " + www.Error);
-            yield break;
-        }
-        _feedIsBundled = www.IsBundled;
-        try
-        {
-            var doc = SafeXml.Parse(www.Text);
-            ProcessGamesCount(SafeXml.Select(doc, "games/count"));
-            ProcessGames(SafeXml.Select(doc, "games/game"));
-        }
-        catch (Exception e) when (e is XmlException or FormatException)
-        {
-            Log.Info("Mirvo icon ERROR: bad feed: " + e.Message);
-        }
+        return Round.Fetch(url, ProcessGamesCount, ProcessGames);
     }
 
     public void ProcessGamesCount(List<XmlElement> nodes)
@@ -73,32 +55,13 @@ public sealed class PromoBanner : Behaviour
     public void ProcessGames(List<XmlElement> nodes)
     {
         pickGame = PromoFeed.Advance(pickGame, countAds);
-        foreach (var entry in PromoFeed.Picked(nodes, pickGame))
-        {
-            (promoText, thumbURL, link) = entry;
-            if (link.Contains(World.App.Identifier, StringComparison.Ordinal))
-            {
-                Log.Info("mirvo icon name matched");
-                if (++_ownInRow < Math.Max(1, countAds))
-                {
-                    StartSequence(nameof(FetchFeed));
-                }
-                else
-                {
-                    Log.Info("mirvo icon: no other game in the feed");
-                }
-                return;
-            }
-            _ownInRow = 0;
-            Log.Info("starting thumb setting : " + thumbURL);
-            StartSequence(nameof(setThumb));
-        }
+        Round.Walk(nodes, pickGame, countAds, e => (promoText, thumbURL, link) = e, nameof(FetchFeed), nameof(setThumb));
     }
 
     public IEnumerator<Wait> setThumb()
     {
         // A picture address from the web must be on the web; only the bundled feed may name bundled pictures.
-        var www = World.Web.Start(thumbURL, DownloadKind.Picture, allowBundled: _feedIsBundled);
+        var www = World.Web.Start(thumbURL, DownloadKind.Picture, allowBundled: Round.FeedIsBundled);
         yield return www.UntilDone;
         if (www.Progress == 1f)
         {
