@@ -100,7 +100,7 @@ public sealed class GameSetup : IDisposable
         world.Scenes.Loaded += scene => world.Log.Info("scene loaded: " + scene.Name);
         if (window)
         {
-            world.App.UrlOpener = OpenInBrowser;
+            world.App.UrlOpener = uri => OpenInBrowser(uri, world);
         }
         if (o.Level > LevelDefinitions.Count)
         {
@@ -117,13 +117,28 @@ public sealed class GameSetup : IDisposable
         return new GameSetup(world, sinks, folder, runner);
     }
 
-    /// <summary>Hands a checked http(s) link to the desktop's opener, with no shell in between.</summary>
-    private static void OpenInBrowser(Uri uri)
+    /// <summary>
+    /// Hands a checked http(s) link to the desktop's opener, with no shell in between. A missing opener throws here;
+    /// one that finds no browser says so by its exit code a moment later, which the game hears about then.
+    /// </summary>
+    private static void OpenInBrowser(Uri uri, World world)
     {
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
-        using var _ = Process.Start(start);
+        var process = Process.Start(start) ?? throw new InvalidOperationException(opener + " did not start");
+        // Explorer answers 1 even when it opened the page; only the other openers' codes mean anything.
+        bool trustExitCode = !OperatingSystem.IsWindows();
+        var app = world.App;
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) =>
+        {
+            if (trustExitCode && process.ExitCode != 0)
+            {
+                app.ReportLinkFailed(uri.AbsoluteUri);
+            }
+            process.Dispose();
+        };
     }
 
     /// <summary>Quits the world (stores flush) and closes the log.</summary>

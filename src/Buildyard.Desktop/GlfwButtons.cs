@@ -17,6 +17,9 @@ internal static unsafe partial class GlfwButtons
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibCallback;
     private static ButtonEvents? _left;
 
+    /// <summary>The window's X11 id, or 0 where it is not known (not X11, or GLFW's functions not found).</summary>
+    public static nuint X11Window { get; private set; }
+
     /// <summary>Feeds the left button's events to <paramref name="left"/>; call with the window open, on its thread.</summary>
     public static void Attach(ButtonEvents left, Engine.App.Log log)
     {
@@ -25,7 +28,7 @@ internal static unsafe partial class GlfwButtons
             log.Info("mouse: clicks shorter than a frame may be missed (not on this system)");
             return;
         }
-        if (!TryFind(out var getCurrentContext, out var setMouseButtonCallback, out var why))
+        if (!TryFind(out var getCurrentContext, out var setMouseButtonCallback, out var getX11Window, out var why))
         {
             log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
             return;
@@ -37,6 +40,10 @@ internal static unsafe partial class GlfwButtons
             return;
         }
         _left = left;
+        if (getX11Window != IntPtr.Zero)
+        {
+            X11Window = ((delegate* unmanaged[Cdecl]<IntPtr, nuint>)getX11Window)(window);
+        }
         var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)setMouseButtonCallback;
         _raylibCallback = set(window, &OnButton);
     }
@@ -55,9 +62,9 @@ internal static unsafe partial class GlfwButtons
         }
     }
 
-    private static bool TryFind(out IntPtr getCurrentContext, out IntPtr setMouseButtonCallback, out string why)
+    private static bool TryFind(out IntPtr getCurrentContext, out IntPtr setMouseButtonCallback, out IntPtr getX11Window, out string why)
     {
-        getCurrentContext = setMouseButtonCallback = IntPtr.Zero;
+        getCurrentContext = setMouseButtonCallback = getX11Window = IntPtr.Zero;
         try
         {
             if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
@@ -72,15 +79,22 @@ internal static unsafe partial class GlfwButtons
                 why = "the window library's file is unknown";
                 return false;
             }
-            var symbols = ElfSymbols.Read(Marshal.PtrToStringUTF8(info.FileName)!, ["PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
+            var symbols = ElfSymbols.Read(Marshal.PtrToStringUTF8(info.FileName)!,
+                ["PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetX11Window"]);
             // The file read must be the library loaded: its exported function sits where the table says.
-            if (symbols.Count != 3 || info.Base + (nint)symbols["PollInputEvents"] != known)
+            if (!symbols.ContainsKey("PollInputEvents") || !symbols.ContainsKey("glfwGetCurrentContext") || !symbols.ContainsKey("glfwSetMouseButtonCallback")
+                || info.Base + (nint)symbols["PollInputEvents"] != known)
             {
                 why = "the window library's symbol table does not match";
                 return false;
             }
             getCurrentContext = info.Base + (nint)symbols["glfwGetCurrentContext"];
             setMouseButtonCallback = info.Base + (nint)symbols["glfwSetMouseButtonCallback"];
+            // Only in a GLFW built for X11; the window watch needs it, the buttons do not.
+            if (symbols.TryGetValue("glfwGetX11Window", out var x11))
+            {
+                getX11Window = info.Base + (nint)x11;
+            }
             why = "";
             return true;
         }

@@ -40,6 +40,12 @@ internal sealed class WindowSession
         PhysicsWorld.WarmUp();
         _input = new InputFeeder(_world);
         GlfwButtons.Attach(_input.LeftButton, _log);
+        X11WindowWatch.Attach(GlfwButtons.X11Window, _log.Info, () =>
+        {
+            _log.Error("the connection to the display broke: saving progress before the end");
+            _world.App.Quit();
+            _world.Store.Flush();
+        });
         _sound = new SoundPlayer(_world);
         _script = setup.Script;
         if (_script != null)
@@ -63,9 +69,9 @@ internal sealed class WindowSession
         for (int frame = 0; frame < frames; frame++)
         {
             bool stopRequested = Volatile.Read(ref _stopRequested);
-            if (Raylib.WindowShouldClose() || stopRequested)
+            if (Raylib.WindowShouldClose() || stopRequested || X11WindowWatch.WindowLost)
             {
-                _log.Info(stopRequested ? "stopped" : "window closed");
+                _log.Info(stopRequested ? "stopped" : X11WindowWatch.WindowLost ? "window destroyed from outside" : "window closed");
                 break;
             }
             if (_world.App.QuitRequested)

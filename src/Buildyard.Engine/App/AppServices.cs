@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Buildyard.Engine.App;
 
 public enum RuntimePlatform
@@ -14,6 +16,7 @@ public enum RuntimePlatform
 public sealed class AppServices
 {
     private readonly List<string> _openedUrls = [];
+    private readonly ConcurrentQueue<string> _failedLinks = new();
     private readonly Log _log;
 
     internal AppServices(Log log) => _log = log;
@@ -29,7 +32,10 @@ public sealed class AppServices
     /// <summary>Today's date as the game sees it; tests set it.</summary>
     public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
 
-    /// <summary>Opens a checked http(s) link in the user's browser. Set by the desktop host.</summary>
+    /// <summary>
+    /// Opens a checked http(s) link in the user's browser. Set by the desktop host; it throws when nothing could be
+    /// started, and reports a browser that failed later through <see cref="ReportLinkFailed"/>.
+    /// </summary>
     public Action<Uri>? UrlOpener { get; set; }
 
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
@@ -79,10 +85,17 @@ public sealed class AppServices
         catch (Exception e)
         {
             _log.Error("Could not open link: " + e.Message);
+            _failedLinks.Enqueue(uri.AbsoluteUri);
             return false;
         }
         return true;
     }
+
+    /// <summary>A link the browser did not open after all; safe from any thread (the opener's exit comes on its own).</summary>
+    public void ReportLinkFailed(string url) => _failedLinks.Enqueue(url);
+
+    /// <summary>The oldest link that failed to open and was not yet taken, for the game to say so on screen.</summary>
+    public bool TryTakeFailedLink(out string url) => _failedLinks.TryDequeue(out url!);
 
     public void Quit()
     {

@@ -39,6 +39,12 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip when the source becomes enabled on an active object (also when it is first created).</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>
+    /// When the source's object is destroyed (a scene change), the sounds it plays that do not loop play on to their
+    /// end instead of stopping: a button's click that loads the next screen is heard whole.
+    /// </summary>
+    public bool RingsOutOnDestroy { get; set; }
+
     /// <summary>The source's own sound is playing (one-shots are not counted).</summary>
     public bool IsPlaying => Voice != null;
 
@@ -73,7 +79,19 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisabled() => Object.World.Audio.StopSource(this, oneShotsToo: true);
+    protected internal override void OnDisabled() => LetGo();
 
-    protected internal override void OnDestroyed() => Object.World.Audio.StopSource(this, oneShotsToo: true);
+    protected internal override void OnDestroyed() => LetGo();
+
+    private void LetGo()
+    {
+        if (RingsOutOnDestroy && Object.DestroyPending)
+        {
+            Object.World.Audio.LetRingOut(this);
+        }
+        else
+        {
+            Object.World.Audio.StopSource(this, oneShotsToo: true);
+        }
+    }
 }

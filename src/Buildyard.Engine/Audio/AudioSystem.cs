@@ -105,6 +105,20 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The source goes: its looping sounds stop, the others play to their end on their own.</summary>
+    internal void LetRingOut(AudioSource source)
+    {
+        _voices.RemoveAll(v => v.Source == source && v.Loop);
+        foreach (var v in _voices)
+        {
+            if (v.Source == source)
+            {
+                v.Source = null;
+            }
+        }
+        source.Voice = null;
+    }
+
     internal void Refresh(AudioSource source)
     {
         if (source.Voice is { } v)

@@ -21,8 +21,8 @@ public sealed class AudioVoice
     public long Id { get; }
     public AudioClip Clip { get; }
 
-    /// <summary>The source playing it; null for a sound played by the UI or the system.</summary>
-    public AudioSource? Source { get; }
+    /// <summary>The source playing it; null for a sound played by the UI or the system, or one left to ring out.</summary>
+    public AudioSource? Source { get; internal set; }
 
     public float Volume { get; internal set; }
     public float Pitch { get; internal set; }

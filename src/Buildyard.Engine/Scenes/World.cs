@@ -595,6 +595,8 @@ public sealed class World
         {
             return;
         }
+        // Behaviours told of their disabling below can tell it from a plain hide.
+        o.DestroyPending = true;
         foreach (var c in o.Transform.Children.ToArray())
         {
             DestroyNow(c.Object);

@@ -16,13 +16,31 @@ public static class AdsContent
     {
         var ids = w.Ads.Settings;
         var root = w.Create("KeltraSdk");
-        // The reward counter shows on a canvas of its own, which lives on with the object: a thin line at the bottom
-        // centre, under the gameplay HUD's bottom band and the menus' buttons, clear of the corners' controls.
-        var canvas = Widgets.Canvas(w, "RewardCanvas", 40, root);
-        // White with a dark edge: it reads on the road as well as on the menus' backdrop.
-        var reward = Widgets.Label(canvas, "RewardAmount", "", Anchor.Bottom, new Vector2(320, 32), new Vector2(0, -HudLayout.RewardLineBottom), 22f,
-            Theme.Menu.Paper, bold: true);
-        reward.Shadow = Theme.Menu.RewardShadow;
+        // The reward counter is a badge on a canvas of its own, which lives on with the object: hidden until a reward
+        // comes, then large for a moment, then small in the HUD's right column (see RewardBadge).
+        var canvas = Widgets.Canvas(w, "RewardCanvas", RewardBadge.SettledOrder, root);
+        var settled = new RewardBadge.Layout(Anchor.TopRight, HudLayout.RewardBadgeOffset, HudLayout.RewardBadgeSize, 18f);
+        var plate = Widgets.Element(canvas, "RewardBadge", settled.Anchor, settled.Size, settled.Offset, active: false);
+        plate.Add<Image>(i =>
+        {
+            i.Color = Theme.Menu.Yellow;
+            i.Sprite = Sprites.Pill;
+            i.HitTarget = false;
+        });
+        // A badge only to look at: the pointer reaches what lies under it.
+        plate.Add<CanvasGroup>(g => g.BlocksPointer = false);
+        var star = Widgets.Icon(plate, "Star", Sprites.Star, new Vector2(20f), Theme.Menu.Ink, anchor: Anchor.Left);
+        var reward = Widgets.FillLabel(plate, "RewardAmount", "", settled.FontSize, Theme.Menu.Ink, TextAlign.Left);
+        reward.Bold = true;
+        reward.HitTarget = false;
+        canvas.Add<RewardBadge>(b =>
+        {
+            b.Settled = settled;
+            b.Canvas = canvas.Require<Canvas>();
+            b.Plate = plate;
+            b.Label = reward;
+            b.Star = star.Object.Require<UiRect>();
+        });
         return root.Add<KeltraSdk>(k =>
         {
             k.adSequences =

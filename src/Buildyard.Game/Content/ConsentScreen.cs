@@ -16,6 +16,7 @@ public static class ConsentScreen
     public static void Build(World w, GameSettings settings)
     {
         var canvas = Widgets.Canvas(w, "Canvas");
+        UiKit.LinkNotice(w);
         // The controller hides its own object, so the whole screen (backdrop and card) is that object.
         var screen = Widgets.Backdrop(canvas, "PrivacyPanel", Theme.Navy).Object;
         var controller = screen.Add<PrivacyPolicyController>(c => c.PolicyHost = settings.PrivacyPolicyHost);

@@ -52,6 +52,7 @@ public static class GamePlayHud
         var canvas = Widgets.Canvas(w, "HudCanvas", 10);
         // The pause and result panels stand above the fader: a pause during a fade must show a usable panel.
         var panels = Widgets.Canvas(w, "PanelCanvas", PanelOrder);
+        UiKit.LinkNotice(w);
         var gmObject = w.Create("GameManager");
         var gm = gmObject.Add<GameManager>(g => g.levelManager = levelManager);
 

@@ -7,10 +7,10 @@ namespace Buildyard.Game.Content;
 /// taller or wider in other window shapes, so pieces pinned to its edges keep their gaps everywhere.
 /// <list type="bullet">
 /// <item>Left column: the briefing with its open button at the top, the tool panel in the middle, the steering at the bottom.</item>
-/// <item>Right column: the pause button, the minimap with the timer below it, the brake over the pedals.</item>
+/// <item>Right column: the pause button, the reward badge once a reward came, the minimap with the timer below it, the
+/// brake over the pedals.</item>
 /// <item>Top band between the briefing and the pause button: the message panel.</item>
-/// <item>Bottom band between the steering and the pedals: the test-task bar (or a second speaker's message panel), and
-/// under it the reward counter's line.</item>
+/// <item>Bottom band between the steering and the pedals: the test-task bar (or a second speaker's message panel).</item>
 /// </list>
 /// </summary>
 public static class HudLayout
@@ -37,6 +37,10 @@ public static class HudLayout
     public static readonly Vector2 PauseOffset = new(-Edge, Edge);
 
     /// <summary>Under the pause button, leaving room above for a speaker's message panel reaching down past the pause button.</summary>
+    /// <summary>The reward badge, in the gap between the pause button and the minimap, as wide as the minimap.</summary>
+    public static readonly Vector2 RewardBadgeSize = new(200f, 28f);
+    public static readonly Vector2 RewardBadgeOffset = new(-Edge, Edge + 84f + 6f);
+
     public static readonly Vector2 MapSize = new(200f, 200f);
     public static readonly Vector2 MapOffset = new(-Edge, 148f);
 
@@ -55,11 +59,8 @@ public static class HudLayout
     /// <summary>A bottom message panel's left edge: just right of the steering and the rescue button.</summary>
     public const float BottomMessageLeft = 380f;
 
-    /// <summary>The bottom band's lower edge above the screen's: the reward counter's line runs below it.</summary>
+    /// <summary>The bottom band's lower edge above the screen's.</summary>
     public const float BottomBandBottom = 44f;
-
-    /// <summary>The reward counter's line, just above the screen's bottom edge.</summary>
-    public const float RewardLineBottom = 6f;
 
     public static readonly Vector2 TestTaskSize = new(480f, 104f);
     public static readonly Vector2 TestTaskOffset = new(0f, -BottomBandBottom);

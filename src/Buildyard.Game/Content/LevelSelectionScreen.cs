@@ -17,6 +17,7 @@ public static class LevelSelectionScreen
     public static void Build(World w)
     {
         var canvas = Widgets.Canvas(w, "Canvas");
+        UiKit.LinkNotice(w);
         Widgets.Backdrop(canvas, "Background", Menu.Sky);
         Widgets.Backdrop(canvas, "Hills", Menu.Hills).Object.Get<UiRect>()!.Stretch(0, 520, 0, 0);
         var title = Widgets.Label(canvas, "Title", "Choose a level", Anchor.Top, new Vector2(800, 80), new Vector2(0, 74), 60f, Menu.Paper,

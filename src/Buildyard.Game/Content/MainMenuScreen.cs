@@ -20,6 +20,7 @@ public static class MainMenuScreen
         MenuTown.Build(w);
 
         var canvas = Widgets.Canvas(w, "Canvas");
+        UiKit.LinkNotice(w);
         var title = Widgets.Label(canvas, "Title", "Buildyard", Anchor.Top, new Vector2(900, 130), new Vector2(0, 96), 112f, Menu.Yellow, bold: true);
         title.Shadow = Menu.Ink;
         // A soft plate under the tagline, so it reads over the busy town.

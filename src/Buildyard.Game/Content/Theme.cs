@@ -101,9 +101,6 @@ public static class Theme
         /// <summary>The test-task bar: white, a little see-through.</summary>
         public static readonly Color TestTask = new(1f, 1f, 1f, 0.85f);
 
-        /// <summary>Under the reward counter, so it reads on the road and on the menus alike.</summary>
-        public static readonly Color RewardShadow = new(0f, 0f, 0f, 0.6f);
-
         /// <summary>A locked level's tile: a cool light grey, not dark.</summary>
         public static readonly Color LockedTile = new(0.8f, 0.84f, 0.9f, 1f);
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Content;
 
@@ -21,6 +23,31 @@ public static class UiKit
             i.HitTarget = false;
         });
         return o.Add<UiRect>();
+    }
+
+    /// <summary>Above every screen and panel, so the notice is seen wherever the link was pressed.</summary>
+    public const int LinkNoticeOrder = 70;
+
+    /// <summary>
+    /// The notice that a link did not open: a small plate at the top in the middle, clear of the screens' buttons,
+    /// hidden until a link fails. Every screen with a button that opens the browser has one.
+    /// </summary>
+    public static LinkNotice LinkNotice(World w)
+    {
+        var canvas = Widgets.Canvas(w, "LinkNoticeCanvas", LinkNoticeOrder);
+        var panel = Widgets.Image(canvas, "LinkNotice", Anchor.Top, new Vector2(640f, 76f), new Vector2(0f, 12f), Theme.Ink.WithAlpha(0.92f),
+            Sprites.SmallPanel, active: false);
+        panel.HitTarget = false;
+        var heading = Widgets.Label(panel.Object, "Heading", Shell.LinkNotice.Heading, Anchor.Top, new Vector2(620f, 34f), new Vector2(0f, 6f),
+            Theme.SmallSize + 2f, Theme.Yellow, bold: true);
+        heading.HitTarget = false;
+        var address = Widgets.Label(panel.Object, "Address", "", Anchor.Bottom, new Vector2(620f, 30f), new Vector2(0f, -8f), 18f, Theme.OnDark);
+        address.HitTarget = false;
+        return canvas.Add<LinkNotice>(n =>
+        {
+            n.Panel = panel.Object;
+            n.Address = address;
+        });
     }
 
     private static readonly Sprite FrameSprite = new("focus_frame", [

@@ -20,7 +20,8 @@ public sealed class MainMenuUI : Behaviour
     protected override void OnFirstFrame()
     {
         KeltraSdk.Instance?.ShowBanner();
-        srcBtnClick = Object.Add<AudioSource>();
+        // Play loads the next screen at once: its click rings out past the menu instead of being cut off.
+        srcBtnClick = Object.Add<AudioSource>(a => a.RingsOutOnDestroy = true);
         TemporaryLoading.SetActive(false);
         ProgressNotice?.SetActive(World.Store.ReadProblem != null);
         // A completed level leaves the audio paused.

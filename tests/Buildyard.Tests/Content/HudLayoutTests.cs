@@ -2,6 +2,7 @@ using Buildyard.Engine.Ads;
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Ads;
 using Buildyard.Game.Content;
 using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Mechanisms;
@@ -66,6 +67,7 @@ public sealed class HudLayoutTests
     private static void ShowPassingPieces(World world, int level)
     {
         world.FindAny("RewardAmount")!.Require<Text>().Value = "Reward Amount: 3";
+        world.FindOfType<RewardBadge>()!.Settle();
         foreach (var typer in world.FindAllOfType<AutoType2>(includeInactive: true))
         {
             typer.Object.Parent?.SetActive(true);

@@ -74,6 +74,45 @@ public sealed class DesktopHostTests
         Assert.Contains("scene loaded: Splash", text);
     }
 
+    /// <summary>
+    /// Another program destroys the game's window (windowclose) or cuts the game's connection to the display
+    /// (windowkill) on the splash screen, right after Continue set the consent flag, which only a later flush saves.
+    /// </summary>
+    [WindowFact]
+    public void A_window_destroyed_or_cut_off_from_outside_ends_with_the_final_save()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            return; // nothing here can reach the virtual display's windows
+        }
+        foreach (var (how, cleanExit, line) in new[]
+        {
+            ("windowclose", true, "window destroyed from outside"),
+            ("windowkill", false, "the connection to the display broke: saving progress before the end"),
+        })
+        {
+            using var dir = new TempFolder();
+            var log = dir.File("out.txt");
+            string play = $"\"{DesktopProcess.DotnetPath}\" \"{DesktopProcess.HostDll}\" --data-dir \"{dir.Path}\" --keep-running-unfocused > \"{log}\" 2>&1 & p=$!; "
+                + $"for i in $(seq 1 100); do grep -q 'scene loaded: Consent' \"{log}\" && break; sleep 0.2; done; sleep 1; "
+                + "xdotool mousemove 770 517 click 1; sleep 1; "
+                + $"xdotool search --name Buildyard {how}; "
+                + "for i in $(seq 1 50); do kill -0 $p 2>/dev/null || break; sleep 0.2; done; kill $p 2>/dev/null; wait $p; echo \"exit $?\"";
+            string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var (_, output) = DesktopProcess.Run("xvfb-run", ["-a", "-n", first, "-s", "-screen 0 1280x720x24", "bash", "-c", play]);
+            var text = File.Exists(log) ? File.ReadAllText(log) : output;
+            Assert.Contains("scene loaded: Splash", text);
+            Assert.Contains(line, text);
+            Assert.DoesNotContain("X Error of failed request", text);
+            if (cleanExit)
+            {
+                Assert.Contains("exit 0", output);
+            }
+            var saved = File.ReadAllText(Path.Combine(dir.Path, "preferences.json"));
+            Assert.Matches("\"PolicyAgreed\": 1", saved);
+        }
+    }
+
     [Theory]
     [InlineData(16384, 16384, 1920, 1080, 1920, 1080)]
     [InlineData(1280, 2000, 1920, 1080, 1280, 1080)]

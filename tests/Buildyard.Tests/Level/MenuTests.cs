@@ -114,6 +114,20 @@ public sealed class MenuTests
         Assert.Equal(SceneNames.LevelSelection, world.Scenes.CurrentName);
     }
 
+    [Fact]
+    public void Plays_click_is_heard_whole_past_the_scene_change_it_starts()
+    {
+        var (world, host) = Enter(SceneNames.MainMenu);
+        Assert.True(world.UI.Click("btn_Play"));
+        host.Frame();
+        Assert.Equal(SceneNames.LevelSelection, world.Scenes.CurrentName);
+        var click = Assert.Single(world.Audio.Voices);
+        Assert.Same(SoundBank.ButtonClick, click.Clip);
+        Assert.True(click.Position < click.Clip.Length);
+        host.RunFor(click.Clip.Length);
+        Assert.Empty(world.Audio.Voices);
+    }
+
     [Theory]
     [InlineData(SceneNames.MainMenu, "btn_Play")]
     [InlineData(SceneNames.MainMenu, "btn_RemoveAds")]

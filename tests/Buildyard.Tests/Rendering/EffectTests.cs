@@ -129,4 +129,29 @@ public sealed class EffectTests
         hum.Enabled = true;
         Assert.True(hum.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void A_source_that_rings_out_leaves_its_unlooped_sounds_playing_when_its_object_goes(bool ringsOut, int left)
+    {
+        var f = new Fixture(w =>
+        {
+            w.Create("menu").Add<AudioSource>(a => { a.Clip = SoundBank.EngineHum; a.Loop = true; a.PlayOnEnable = true; a.RingsOutOnDestroy = ringsOut; });
+            w.Create("button").Add<AudioSource>(a => { a.Clip = SoundBank.ButtonClick; a.RingsOutOnDestroy = ringsOut; });
+        });
+        var audio = f.World.Audio;
+        var button = f.Get<AudioSource>("button");
+        button.Play();
+        button.PlayOneShot(SoundBank.ButtonClick);
+        f.World.Destroy(f.World.FindAny("menu")!);
+        f.World.Destroy(button.Object);
+        f.Host.Frame();
+
+        // The hum loops: ringing out would never end, so it stops either way.
+        Assert.Equal(left, audio.Voices.Count);
+        Assert.All(audio.Voices, v => Assert.Null(v.Source));
+        f.Host.RunFor(SoundBank.ButtonClick.Length + 0.1f);
+        Assert.Empty(audio.Voices);
+    }
 }
