@@ -16,6 +16,8 @@ public sealed class LinkNoticeTests
         var world = BuildyardGame.Create();
         world.Ads.Settings = AdSettings.Instant(AdFillPolicy.Never);
         world.Store.SetInt(PrivacyPolicyController.PolicyAgreedKey, scene == ConsentScreen.Name ? 0 : 1);
+        // The grown-ups' check has tests of its own; here the link goes straight to the opener.
+        PlayerSettings.For(world).GateOn = false;
         world.Scenes.Load(scene);
         var host = new HeadlessHost(world);
         host.RunFrames(3);
