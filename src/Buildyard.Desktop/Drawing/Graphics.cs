@@ -24,7 +24,7 @@ internal sealed class Graphics : IDisposable
         Ads = new AdOverlayRenderer(Fonts, Painter);
     }
 
-    private readonly LowDetailView _low = new();
+    private readonly LowDetailView _low = new(blit: GlInfo.Samples() <= 1);
     private readonly DetailGovernor _governor = new();
     private long _lastDraw;
     private DetailLevel _drawn = DetailLevel.High;

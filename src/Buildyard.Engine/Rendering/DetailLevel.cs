@@ -9,6 +9,6 @@ public enum DetailLevel
     /// <summary>The 3D view at the window's full size.</summary>
     High,
 
-    /// <summary>The 3D view drawn smaller and scaled up; the interface stays sharp at full size.</summary>
+    /// <summary>The 3D view drawn at half the size and scaled up; the interface stays sharp at full size.</summary>
     Low,
 }
