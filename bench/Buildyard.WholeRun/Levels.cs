@@ -57,7 +57,7 @@ internal static class Levels
 
     private static string Game(Runner runner, params string[] args)
     {
-        var data = Runner.TempData();
+        var data = runner.TempData();
         try
         {
             return runner.Run(runner.Game, [.. args, "--data-dir", data, "--frame-stats"]).Output;
@@ -71,7 +71,7 @@ internal static class Levels
     // Consent is given in a first run; the measured run then opens on the main menu and stands there.
     private static string MainMenu(Runner runner, string frames)
     {
-        var data = Runner.TempData();
+        var data = runner.TempData();
         var script = Path.Combine(data, "..", Path.GetFileName(data) + ".txt");
         try
         {

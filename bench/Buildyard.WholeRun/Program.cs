@@ -12,7 +12,7 @@ using Buildyard.WholeRun;
 var inv = CultureInfo.InvariantCulture;
 if (args.Length == 0 || args[0] is not ("levels" or "start"))
 {
-    Console.Error.WriteLine("usage: Buildyard.WholeRun levels|start [--cores LIST] [--frames N] [--runs N] [--only NAME,...] [--game PATH]");
+    Console.Error.WriteLine("usage: Buildyard.WholeRun levels|start [--cores LIST] [--frames N] [--runs N] [--only NAME,...] [--game PATH] [--detail Auto|High|Low]");
     return 2;
 }
 string? cores = Value("--cores");
@@ -22,6 +22,8 @@ var only = Value("--only")?.Split(',');
 // --game measures another build of the game (a published one, say) against the same yardsticks.
 var runner = new Runner(Repo.Root(), cores, Value("--game"));
 Console.WriteLine($"cores {cores ?? "all"} ({runner.CoreCount} renderer threads), machine load {Runner.Load()}");
+// --detail starts each run of the game with that detail setting in its settings file.
+runner.Detail = Value("--detail");
 return args[0] == "levels" ? Levels.Run(runner, frames, only) : StartRun.Run(runner, runs);
 
 string? Value(string name)

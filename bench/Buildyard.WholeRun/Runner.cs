@@ -44,7 +44,19 @@ internal sealed partial class Runner(string root, string? cores, string? game)
     }
 
     /// <summary>A fresh data folder, removed at the end of the run.</summary>
-    public static string TempData() => Directory.CreateTempSubdirectory("buildyard-wholerun").FullName;
+    /// <summary>The detail setting every run of the game starts with; the game's default when null.</summary>
+    public string? Detail { get; set; }
+
+    /// <summary>A fresh data folder, with the detail setting in its settings file when one is asked for.</summary>
+    public string TempData()
+    {
+        var data = Directory.CreateTempSubdirectory("buildyard-wholerun").FullName;
+        if (Detail != null)
+        {
+            File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"detail\":\"{Detail}\"}}");
+        }
+        return data;
+    }
 
     public static (double Median, double P99, double Worst)? FrameTimes(string output)
     {

@@ -53,7 +53,7 @@ internal static class StartRun
 
     private static (double, double)? Game(Runner runner, params string[] args)
     {
-        var data = Runner.TempData();
+        var data = runner.TempData();
         try
         {
             return Measure(runner, runner.Game, [.. args, "--data-dir", data, "--frames", "1", "--frame-stats"]);

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Buildyard.Engine.App;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Raylib_cs;
 
@@ -22,6 +24,10 @@ internal sealed class Graphics : IDisposable
         Ads = new AdOverlayRenderer(Fonts, Painter);
     }
 
+    private readonly LowDetailView _low = new(blit: GlInfo.Samples() <= 1);
+    private readonly DetailGovernor _governor = new();
+    private long _lastDraw;
+    private DetailLevel _drawn = DetailLevel.High;
     private long _frame;
     private int _describedScene = -1;
     private long _describeAt;
@@ -60,14 +66,26 @@ internal sealed class Graphics : IDisposable
             }
         }
 
+        var detail = Detail(world);
         if (render.ActiveCamera is { } main)
         {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            bool low = detail == DetailLevel.Low;
+            if (low)
+            {
+                _low.Begin(width, height);
+            }
             if (main.Clear == Engine.Rendering.CameraClear.None)
             {
                 // Nothing was drawn before it this frame: start from the sky rather than last frame's leftovers.
                 Raylib.ClearBackground(SceneRenderer.ToRaylib(render.SkyColor));
             }
-            Scene.Draw(world, main, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Scene.Draw(world, main, low ? _low.Width : width, low ? _low.Height : height);
+            if (low)
+            {
+                // Covers the whole window: nothing of it needs clearing first.
+                _low.End(width, height);
+            }
             if (Describe && world.Scenes.LoadCount != _describedScene)
             {
                 _describedScene = world.Scenes.LoadCount;
@@ -87,8 +105,26 @@ internal sealed class Graphics : IDisposable
         Ads.Draw(world);
     }
 
+    // The time since the last frame's drawing is the whole frame: what Auto judges the machine by.
+    private DetailLevel Detail(World world)
+    {
+        long now = Stopwatch.GetTimestamp();
+        double seconds = _lastDraw == 0 ? 0 : Stopwatch.GetElapsedTime(_lastDraw, now).TotalSeconds;
+        _lastDraw = now;
+        var detail = _governor.Update(world.Render.Detail, seconds, world.Scenes.LoadCount);
+        if (detail != _drawn)
+        {
+            _drawn = detail;
+            world.Log.Info(world.Render.Detail == DetailLevel.Auto
+                ? $"detail: {(detail == DetailLevel.Low ? "low, frames ran long" : "high again")}"
+                : $"detail: {detail.ToString().ToLowerInvariant()}");
+        }
+        return detail;
+    }
+
     public void Dispose()
     {
+        _low.Dispose();
         Scene.Dispose();
         Textures.Dispose();
         Fonts.Dispose();

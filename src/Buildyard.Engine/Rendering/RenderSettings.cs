@@ -34,6 +34,9 @@ public sealed class RenderSettings
 
     public float FogEnd { get; set; } = 400f;
 
+    /// <summary>The player's detail setting; the host draws the 3D view smaller at Low (kept across scene loads).</summary>
+    public DetailLevel Detail { get; set; } = DetailLevel.Auto;
+
     /// <summary>Changes whenever a static renderer is added, removed, shown or hidden, or changes mesh or material.</summary>
     public int StaticVersion { get; internal set; }
 

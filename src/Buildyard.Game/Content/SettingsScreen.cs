@@ -79,6 +79,13 @@ public static class SettingsScreen
             panel.Keys[action.Name] = Widgets.FillLabel(b.Object, "Text", "", 21f, Menu.Yellow);
             panel.Keys[action.Name].Bold = true;
         }
+        // Below the driving keys, where the column has room.
+        float detailY = 104f + drive * KeyRowHeight + 8f;
+        Widgets.Label(box, "Detail", "Detail", Anchor.TopLeft, new Vector2(160, 46), new Vector2(630, detailY), 26f, Menu.Ink, TextAlign.Left, bold: true);
+        var detail = Widgets.Button(box, SettingsPanel.Detail, "Auto", Anchor.TopLeft, new Vector2(120, 46), new Vector2(790, detailY), Menu.Blue, Color.White, 26f);
+        detail.OnClick.Bind(panel, nameof(SettingsPanel.Toggle), SettingsPanel.Detail);
+        panel.Values[SettingsPanel.Detail] = detail.Object.FindChild("Text")!.Require<Text>();
+
         panel.ClashText = Widgets.Label(box, "Clash", "", Anchor.Bottom, new Vector2(1180, 30), new Vector2(0, -80), 22f, Menu.Red, bold: true);
 
         Widgets.Button(box, "DefaultKeys", "Default keys", Anchor.Bottom, new Vector2(300, 62), new Vector2(-330, -14), Menu.Orange, Color.White, 26f,

@@ -1,6 +1,7 @@
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
 
@@ -8,7 +9,7 @@ namespace Buildyard.Game.Shell;
 
 /// <summary>
 /// The player's settings, kept in the settings file (never in the progress file): volumes, full screen, interface
-/// size, steering, camera, message speed, keys, the grown-ups' check and the ads switch. One per world;
+/// size, steering, camera, message speed, detail, keys, the grown-ups' check and the ads switch. One per world;
 /// <see cref="Apply"/> puts them on the engine's models, <see cref="Save"/> writes the file.
 /// </summary>
 public sealed class PlayerSettings
@@ -38,6 +39,7 @@ public sealed class PlayerSettings
         MessageSpeed = (float)file.GetNumber("messageSpeed", 1, 1, MaxMessageSpeed);
         GateOn = file.GetBool("grownUpsCheck", true);
         AdsOff = file.GetBool("adsOff", false);
+        Detail = file.GetText("detail") is { } detail && Enum.GetNames<DetailLevel>().Contains(detail) ? Enum.Parse<DetailLevel>(detail) : DetailLevel.Auto;
         foreach (var action in world.Input.Bindings.Actions)
         {
             // Only a key's own name: the parser would also take a number.
@@ -71,6 +73,9 @@ public sealed class PlayerSettings
 
     /// <summary>No full-screen ad and no banner at the game's ad points (the mediation still walks its sequences).</summary>
     public bool AdsOff { get; set; }
+
+    /// <summary>How finely the 3D view is drawn: Auto steps down by itself while frames run long.</summary>
+    public DetailLevel Detail { get; set; }
 
     /// <summary>The world's settings; the defaults, in memory only, for a world made without a settings file.</summary>
     public static PlayerSettings For(World world)
@@ -108,6 +113,7 @@ public sealed class PlayerSettings
         audio.MutedByPlayer = Muted;
         _world.UI.InterfaceSize = InterfaceSize;
         _world.App.FullScreen = FullScreen;
+        _world.Render.Detail = Detail;
         ApplyToScene();
     }
 
@@ -136,6 +142,7 @@ public sealed class PlayerSettings
         _file.SetNumber("messageSpeed", MessageSpeed);
         _file.SetBool("grownUpsCheck", GateOn);
         _file.SetBool("adsOff", AdsOff);
+        _file.SetText("detail", Detail.ToString());
         var bindings = _world.Input.Bindings;
         foreach (var action in bindings.Actions)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Buildyard.Engine.Input;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Ads;
@@ -38,7 +39,8 @@ public sealed class SettingsPanel : Behaviour
     private bool _navigatorWaits;
 
     public const string Effects = "effects", Engine = "engine", Sound = "sound", FullScreen = "fullscreen", Interface = "interface",
-        Steering = "steering", Camera = "camera", Messages = "messages", Gate = "gate";
+        Steering = "steering", Camera = "camera", Messages = "messages", Gate = "gate",
+        Detail = "detail";
 
     /// <summary>The action whose new key is awaited; null when none.</summary>
     public string? Capturing => _capturing;
@@ -76,6 +78,14 @@ public sealed class SettingsPanel : Behaviour
                 break;
             case FullScreen:
                 World.App.FullScreen = !World.App.FullScreen;
+                break;
+            case Detail:
+                s.Detail = s.Detail switch
+                {
+                    DetailLevel.Auto => DetailLevel.High,
+                    DetailLevel.High => DetailLevel.Low,
+                    _ => DetailLevel.Auto,
+                };
                 break;
             case Gate:
                 // Off or on, only a grown-up decides.
@@ -228,6 +238,7 @@ public sealed class SettingsPanel : Behaviour
         Set(Camera, Percent(s.CameraDistance));
         Set(Messages, s.MessageSpeed.ToString("0.##", CultureInfo.InvariantCulture) + "×");
         Set(Gate, s.GateOn ? "On" : "Off");
+        Set(Detail, s.Detail.ToString());
         var bindings = Input.Bindings;
         var clashes = new List<string>();
         foreach (var (action, text) in Keys)

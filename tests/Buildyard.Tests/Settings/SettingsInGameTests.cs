@@ -4,6 +4,7 @@ using Buildyard.Engine.Audio;
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Storage;
 using Buildyard.Game.Content;
@@ -108,6 +109,42 @@ public sealed class SettingsInGameTests : IDisposable
         Assert.Equal(Key.Backspace, world.Input.Bindings[InputState.Rescue]);
         Assert.Equal(Key.Q, world.Input.Bindings[InputState.Forward]);
         Assert.DoesNotContain(world.Log.Lines, l => l.IsError);
+    }
+
+    [Fact]
+    public void The_detail_button_steps_auto_high_low_and_the_choice_reaches_the_drawing_and_survives_a_restart()
+    {
+        var (world, _) = Start();
+        Assert.Equal(DetailLevel.Auto, world.Render.Detail);
+        Click(world, "Settings");
+        var shown = world.FindAny(SettingsPanel.Detail)!.FindChild("Text")!.Require<Buildyard.Engine.UI.Text>();
+        Assert.Equal("Auto", shown.Value);
+        foreach (var (level, text) in new[] { (DetailLevel.High, "High"), (DetailLevel.Low, "Low"), (DetailLevel.Auto, "Auto"), (DetailLevel.High, "High") })
+        {
+            Click(world, SettingsPanel.Detail);
+            Assert.Equal(level, world.Render.Detail);
+            Assert.Equal(text, shown.Value);
+        }
+        // A new scene keeps the choice: it is the player's, not the scene's look.
+        world.Scenes.Load(SceneNames.LevelSelection);
+        new HeadlessHost(world).RunFrames(2);
+        Assert.Equal(DetailLevel.High, world.Render.Detail);
+
+        var (again, _) = Start();
+        Assert.Equal(DetailLevel.High, again.Render.Detail);
+        Assert.Equal(DetailLevel.High, PlayerSettings.For(again).Detail);
+    }
+
+    [Theory]
+    [InlineData("\"Ultra\"")]
+    [InlineData("\"2\"")]
+    [InlineData("2")]
+    [InlineData("\"low\"")]
+    public void A_detail_the_game_does_not_have_is_read_as_auto(string value)
+    {
+        File.WriteAllText(Path.Combine(_dir.Path, SettingsFile.FileName), "{\"detail\": " + value + "}");
+        var (world, _) = Start();
+        Assert.Equal(DetailLevel.Auto, world.Render.Detail);
     }
 
     [Fact]
@@ -253,6 +290,9 @@ public sealed class SettingsInGameTests : IDisposable
         Assert.False(menu.Enabled);
         Press(host, Key.Enter);
         Assert.Equal("CloseSettings", own.Focused!.Object.Name);
+        Press(host, Key.Up);
+        // The detail row sits under the driving keys, between them and Close.
+        Assert.Equal(SettingsPanel.Detail, own.Focused!.Object.Name);
         Press(host, Key.Up);
         Assert.StartsWith("Key", own.Focused!.Object.Name);
         string action = own.Focused.Object.Name["Key".Length..];
