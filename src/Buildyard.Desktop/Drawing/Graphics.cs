@@ -28,6 +28,7 @@ internal sealed class Graphics : IDisposable
     private readonly DetailGovernor _governor = new();
     private long _lastDraw;
     private DetailLevel _drawn = DetailLevel.High;
+    private int _framesBeforeWarm = 2;
     private long _frame;
     private int _describedScene = -1;
     private long _describeAt;
@@ -71,6 +72,10 @@ internal sealed class Graphics : IDisposable
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             bool low = detail == DetailLevel.Low;
+            if (!low && render.Detail == DetailLevel.Auto && _framesBeforeWarm >= 0 && --_framesBeforeWarm < 0)
+            {
+                WarmLow(world, main, width, height);
+            }
             if (low)
             {
                 _low.Begin(width, height);
@@ -103,6 +108,17 @@ internal sealed class Graphics : IDisposable
         Ui.Draw(world);
         // The ad layer is above every canvas.
         Ads.Draw(world);
+    }
+
+    // A software renderer compiles its pixel code anew for a target of another kind: the first frame Auto drew at
+    // Low took 90 ms. Drawn once early (the second frame with a camera, not the first the start-up time counts), and
+    // wholly covered by the full-size view drawn next.
+    private void WarmLow(World world, Engine.Rendering.Camera main, int width, int height)
+    {
+        _low.Begin(width, height);
+        Raylib.ClearBackground(SceneRenderer.ToRaylib(world.Render.SkyColor));
+        Scene.Draw(world, main, _low.Width, _low.Height);
+        _low.End(width, height);
     }
 
     // The time since the last frame's drawing is the whole frame: what Auto judges the machine by.
