@@ -6,7 +6,7 @@ namespace Buildyard.Desktop;
 
 /// <summary>
 /// Plays the engine's voices: a voice it has not seen starts, one that has left the list stops, volume and pitch
-/// follow, loops restart, and everything holds while the game pauses its audio or the window mutes it.
+/// follow, loops restart, and everything holds while the game pauses its audio, the window mutes it or an ad covers it.
 /// Without a sound device the game is silent, with one log line.
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
@@ -54,7 +54,7 @@ internal sealed class SoundPlayer : IDisposable
             return;
         }
         var audio = _world.Audio;
-        bool hold = audio.Paused || audio.Muted;
+        bool hold = audio.Held;
         if (hold != _held)
         {
             _held = hold;

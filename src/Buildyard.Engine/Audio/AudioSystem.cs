@@ -4,7 +4,7 @@ namespace Buildyard.Engine.Audio;
 
 /// <summary>
 /// The game's audio: the voices playing now, which the host plays, and the global pause. The host starts a voice it
-/// has not seen, stops one that has gone, and holds all while <see cref="Paused"/> or <see cref="Muted"/> is set.
+/// has not seen, stops one that has gone, and holds all while <see cref="Held"/>.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -24,6 +24,12 @@ public sealed class AudioSystem
 
     /// <summary>Set by the host when the window loses focus (a setting); like a pause the game does not see.</summary>
     public bool Muted { get; set; }
+
+    /// <summary>
+    /// What the host holds every voice for: the global pause, the focus mute, and a full-screen ad, under which the
+    /// game is suspended as a whole (an engine left humming under the ad reads as a game still running).
+    /// </summary>
+    public bool Held => Paused || Muted || _world.Ads.Screen.IsCovering;
 
     /// <summary>Volume of everything, 0–1 (an option of the host).</summary>
     public float MasterVolume { get; set; } = 1f;

@@ -104,6 +104,10 @@ public sealed class ScriptRunner
     // wait for an ad's close button or through a pause.
     private double HostTime => _world.Ads.Time;
 
+    // An ad that closes by itself still takes the frame it opens in, and a key or press made then would be lost:
+    // such steps wait for the game's next frame. An ad that waits for its close button is the script's to close.
+    private bool AdTakesTheFrame => _world.Ads.Screen.AutoClose && _world.Ads.Screen.IsCovering;
+
     private Outcome Run(ScriptStep step)
     {
         var input = _world.Input;
@@ -167,6 +171,10 @@ public sealed class ScriptRunner
             }
 
             case ScriptCommand.Key:
+                if (AdTakesTheFrame)
+                {
+                    return Outcome.Hold;
+                }
                 input.SetKey(step.Key, step.Phase == ScriptPhase.Down);
                 return Outcome.NextAfterFrame;
 
@@ -175,6 +183,10 @@ public sealed class ScriptRunner
                 return Outcome.NextAfterFrame;
 
             case ScriptCommand.Pointer:
+                if (AdTakesTheFrame)
+                {
+                    return Outcome.Hold;
+                }
                 input.SetPointer(new Vector2(step.Value, step.Y), step.Phase != ScriptPhase.Up);
                 return Outcome.NextAfterFrame;
 

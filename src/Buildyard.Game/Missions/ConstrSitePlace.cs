@@ -13,6 +13,9 @@ public sealed class ConstrSitePlace : Behaviour
     [SceneRef] public SceneObject CarControls = null!;
     [SceneRef] public SceneObject Map = null!;
     public SceneObject? Car;
+
+    /// <summary>Where other vehicles drive about too (free drive), the one vehicle that parks here; any when null.</summary>
+    public SceneObject? Vehicle;
     [SceneRef] public Text RuntimeInst = null!;
 
     protected override void OnFirstFrame() =>
@@ -24,8 +27,13 @@ public sealed class ConstrSitePlace : Behaviour
         {
             return;
         }
+        var car = MissionSteps.FindVehicle(other);
+        if (Vehicle != null && car != Vehicle)
+        {
+            return;
+        }
         MissionSteps.HideMarker(this);
-        Car = MissionSteps.FindVehicle(other);
+        Car = car;
         MissionSteps.Snap(Car, this);
         MissionSteps.Freeze(Car);
         MissionSteps.StopDriving(Car);

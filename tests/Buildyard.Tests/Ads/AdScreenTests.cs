@@ -73,6 +73,22 @@ public sealed class AdScreenTests
     }
 
     [Fact]
+    public void The_game_sounds_hold_while_a_full_screen_ad_covers_the_screen()
+    {
+        var (world, host, _) = Make(Shown(close: 1f, video: 0f));
+        world.Ads.AppLovin.PreloadInterstitial();
+        host.RunFor(1.1f);
+        Assert.False(world.Audio.Held);
+        world.Ads.AppLovin.ShowInterstitial();
+        Assert.True(world.Audio.Held);
+        host.RunFor(1.5f);
+        Assert.True(world.Audio.Held);
+        world.Ads.Screen.Close();
+        host.Frame();
+        Assert.False(world.Audio.Held);
+    }
+
+    [Fact]
     public void A_rewarded_video_counts_down_and_reports_skipped_when_closed_early()
     {
         var (world, host, _) = Make(Shown(close: 2f, video: 5f));

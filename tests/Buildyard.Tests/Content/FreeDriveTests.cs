@@ -1,6 +1,7 @@
 using System.Numerics;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Kit;
+using Buildyard.Engine.Scenes;
 using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Content;
@@ -73,5 +74,40 @@ public sealed class FreeDriveTests
         Assert.True(g.Host.RunUntil(() => g.Manager.isOver, maxSeconds: 60f), $"stopped at {g.CarOf(4).Transform.Position}");
         Assert.True(g.World.Log.Contains("Game Over Fun"));
         Assert.False(g.Manager.isCompleted);
+    }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Another_vehicle_in_the_rods_site_drives_on_and_the_loader_still_parks_there(int other)
+    {
+        var g = GamePlayRun.InFreeDrive();
+        int loader = Array.FindIndex(g.Drive.Cars, c => c.Name == "Rods loader") + 1;
+        g.Press(loader == 10 ? Key.Digit0 : Key.Digit1 + (loader - 1));
+        g.Host.RunFor(1.5f);
+        var site = g.World.FindAny("Construction site")!;
+        Assert.True(site.ActiveInHierarchy);
+
+        g.Drive.Select(other);
+        Put(g, g.CarOf(other), site.Transform.Position);
+        g.Host.RunFor(6f);
+        Assert.True(g.ControllerOf(other).ControlEnabled);
+        Assert.True(g.World.FindAny("CarControls")!.ActiveInHierarchy);
+        Assert.True(g.World.FindAny("Map")!.ActiveInHierarchy);
+        Assert.False(g.World.FindAny("Rod spots")!.ActiveSelf);
+        Assert.Same(g.CarOf(other).Transform, g.World.Render.ActiveCamera!.Object.Require<CameraRig>().Anchor);
+
+        Put(g, g.CarOf(other), site.Transform.Position + new Vector3(0f, 0f, 30f));
+        g.Drive.Select(loader);
+        Put(g, g.CarOf(loader), site.Transform.Position);
+        Assert.True(g.Host.RunUntil(() => g.World.FindAny("Rod spots")!.ActiveSelf, 6f));
+        Assert.False(g.ControllerOf(loader).ControlEnabled);
+    }
+
+    private static void Put(GamePlayRun g, SceneObject car, Vector3 at)
+    {
+        car.Transform.Position = at + new Vector3(0f, 0.05f, 0f);
+        car.Transform.Rotation = Quaternion.Identity;
+        g.Host.RunFor(0.3f);
     }
 }

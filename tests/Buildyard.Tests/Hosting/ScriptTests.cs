@@ -188,6 +188,36 @@ public sealed class ScriptTests
         Assert.Equal(["play"], menu.Calls);
     }
 
+    private sealed class KeyWatch : Behaviour
+    {
+        public readonly List<string> Seen = [];
+
+        protected internal override void OnFrame()
+        {
+            if (Input.WasPressed(Key.Escape)) Seen.Add("esc down");
+            if (Input.WasReleased(Key.Escape)) Seen.Add("esc up");
+            if (Input.PointerPressed) Seen.Add("press");
+        }
+    }
+
+    [Fact]
+    public void A_press_made_while_an_ad_waits_to_close_by_itself_reaches_the_game_after_it()
+    {
+        KeyWatch watch = null!;
+        var f = new Fixture(w => watch = w.Create("Watch").Add<KeyWatch>());
+        f.World.Ads.Settings = new AdSettings { AppLovin = AdFillPolicy.Always, LoadSeconds = 0.1f, PauseBetweenAdsSeconds = 0f };
+        f.World.Ads.AppLovin.PreloadInterstitial();
+        f.Host.RunFor(0.2f);
+        // Asked for in a frame, as a scene's creation asks for its level-start ad: the next frame is the ad's.
+        f.World.Ads.AppLovin.ShowInterstitial();
+        Assert.True(f.World.Ads.Screen.IsCovering);
+
+        var runner = Run(f, "key Escape down\nkey Escape up\npointer 100 100 down\npointer 100 100 up\nwait 0.1\n");
+        Assert.True(runner.Succeeded, runner.Failure);
+        Assert.Equal(1, f.World.Ads.Screen.ShownCount);
+        Assert.Equal(["esc down", "esc up", "press"], watch.Seen);
+    }
+
     [Fact]
     public void Until_reads_on_from_the_line_it_matched_so_the_same_line_can_be_awaited_twice()
     {

@@ -160,6 +160,29 @@ public sealed class PanelStackingTests
     }
 
     [Fact]
+    public void A_replay_brings_the_level_start_ad_at_once_and_the_countdown_starts_whole_after_it()
+    {
+        var g = new Game(AdFillPolicy.Always);
+        g.Gm.btn_Replay();
+        Assert.True(g.Host.RunUntil(() => g.World.Scenes.CurrentName == SceneNames.GamePlay && GameManager.Instance != g.Gm, 5f));
+        // Asked for as the replayed level's controller is made, and covering from the level's next frame.
+        Assert.Equal(1, g.Ads.ShownCount);
+        Assert.True(g.Ads.IsCovering);
+        var timer = g.World.FindAny("TimerText")!.Require<Text>();
+        Assert.Equal("3:00", timer.Value);
+        g.Host.RunFor(4f);
+        Assert.Equal("3:00", timer.Value);
+
+        g.Ads.Close();
+        g.Host.RunFor(0.9f);
+        Assert.Equal("3:00", timer.Value);
+        g.Host.RunFor(0.2f);
+        Assert.Equal("2:59", timer.Value);
+        g.Host.RunFor(30f);
+        Assert.Equal(1, g.Ads.ShownCount);
+    }
+
+    [Fact]
     public void A_replay_pressed_just_before_an_ad_opens_replays_once_the_ad_has_gone()
     {
         var g = new Game(AdFillPolicy.Always);

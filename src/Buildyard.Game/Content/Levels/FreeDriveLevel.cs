@@ -140,6 +140,8 @@ public static class FreeDriveLevel
             c.CarControls = play.Panels.CarControls;
             c.Map = play.Panels.Map;
             c.RuntimeInst = play.Panels.RuntimeInst;
+            // The other vehicles carry the player's tag too: one driven in must not be parked and taken away.
+            c.Vehicle = loader.Root;
         });
         task.Add<Level3Mechanism>(l =>
         {
