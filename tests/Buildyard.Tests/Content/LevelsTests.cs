@@ -115,11 +115,41 @@ public sealed class LevelsTests
         var litter = g.World.FindAny("Litter")!;
         int before = litter.Transform.ChildCount;
         Assert.True(g.World.UI.Click("StartCleaning"));
-        g.DriveThrough(150f, new Vector3(60f, 0f, -3f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f), new Vector3(190f, 0f, 0f));
+        g.DriveThrough(150f, Level4Lane);
         Assert.True(g.Manager.isCompleted);
         Assert.False(g.Manager.isOver);
         Assert.True(litter.Transform.ChildCount < before / 2, $"{litter.Transform.ChildCount} of {before} pieces left on the road");
         Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+        var sweep = g.World.FindOfType<LevelSweep>()!;
+        Assert.True(sweep.Opened && sweep.Swept >= sweep.Needed, $"swept {sweep.Swept} of {sweep.Needed}");
+    }
+
+    /// <summary>The cleaner's lane from the start along the middle street, over the bridge and through the plot's gate.</summary>
+    private static readonly Vector3[] Level4Lane =
+        [new(60f, 0f, -3f), new(100f, 0f, -3f), new(140f, 0f, -3f), new(190f, 0f, -3f)];
+
+    [Fact]
+    public void Level_4_driven_the_whole_way_with_the_brush_off_leaves_the_rubbish_and_never_opens_the_finish()
+    {
+        var g = new GamePlayRun(4);
+        var litter = g.World.FindAny("Litter")!;
+        int before = litter.Transform.ChildCount;
+        g.Host.RunFor(0.5f);
+        var counter = g.World.FindAny("ProgressCounter")!;
+        Assert.True(counter.ActiveInHierarchy);
+        Assert.Equal("Brush off: press Brush on", g.World.FindAny("CounterNote")!.Require<Buildyard.Engine.UI.Text>().Value);
+
+        g.DriveThrough(150f, Level4Lane);
+        g.Host.RunFor(2f);
+        Assert.False(g.Manager.isCompleted, "won with the brush off");
+        Assert.Equal(before, litter.Transform.ChildCount);
+        Assert.False(g.World.FindAny("Finish")!.ActiveInHierarchy);
+        Assert.StartsWith("Rubbish swept: 0 of ", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+
+        // The note follows the brush.
+        Assert.True(g.World.UI.Click("StartCleaning"));
+        g.Host.RunFor(0.2f);
+        Assert.Equal("Brush on", g.World.FindAny("CounterNote")!.Require<Buildyard.Engine.UI.Text>().Value);
     }
 
     [Fact]
