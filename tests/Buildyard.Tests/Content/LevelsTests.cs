@@ -205,6 +205,9 @@ public sealed class LevelsTests
         g.Host.RunFor(5f);
         Assert.True(g.World.FindAny("UnloadBtn")!.ActiveSelf);
         Assert.True(g.Controller.ControlEnabled);
+        // The minimap stays up while the mixer pours, and the HUD counts the places filled.
+        Assert.True(g.World.FindAny("MapPanel")!.ActiveInHierarchy);
+        Assert.Equal("Foundations filled: 0 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
         Assert.True(g.World.UI.Click("startUnload"));
         g.World.Input.SetKey(Key.S, true);
         bool done = g.Host.RunUntil(() => g.Manager.isCompleted, 60f);
@@ -212,6 +215,7 @@ public sealed class LevelsTests
         var laid = g.World.FindOfType<LevelPartsWatcher>()!.Parts;
         Assert.True(done, $"laid {laid.Count(p => p.ActiveSelf)} of {laid.Length}, mixer at {g.Car.Transform.Position}");
         Assert.False(g.Manager.isOver);
+        Assert.Equal("Foundations filled: 4 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
     }
 
     [Fact]

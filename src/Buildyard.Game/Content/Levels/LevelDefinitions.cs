@@ -61,7 +61,7 @@ public static class LevelDefinitions
             Camera = FollowView.Long,
             Picture = VehiclePictures.Mixer,
             Par = 150f,
-            Briefing = "Drive the concrete mixer to the site, park it and pour concrete into every foundation.",
+            Briefing = "Drive the concrete mixer over the bridge to the site and park on the marked spot. Press Unload, then reverse slowly over all four grey foundation places until each one is filled.",
         },
         new()
         {
