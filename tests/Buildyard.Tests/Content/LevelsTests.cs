@@ -21,7 +21,7 @@ public sealed class LevelsTests
         [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
         [4] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
         [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
-        [6] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
+        [6] = [typeof(LevlCompleteTriger), typeof(LevelPileCount), typeof(PileGate), typeof(WaterFallGO)],
         [7] = [typeof(L1Parking), typeof(LevelDeliveryZone)],
         [8] = [typeof(L1Parking), typeof(LevelDrillHoles), typeof(WaterFallGO)],
         [9] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
@@ -143,7 +143,7 @@ public sealed class LevelsTests
         g.Host.RunFor(2f);
         Assert.False(g.Manager.isCompleted, "won with the brush off");
         Assert.Equal(before, litter.Transform.ChildCount);
-        Assert.False(g.World.FindAny("Finish")!.ActiveInHierarchy);
+        Assert.False(g.Root.FindChild("Finish")!.ActiveInHierarchy);
         Assert.StartsWith("Rubbish swept: 0 of ", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
 
         // The note follows the brush.
@@ -252,21 +252,40 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_6_pushes_each_dirt_pile_through_its_checkpoint_and_drives_out_through_the_finish()
+    public void Level_6_pushes_each_dirt_pile_into_its_gate_and_drives_out_through_the_finish()
     {
         var g = new GamePlayRun(6);
         var piles = g.World.FindAny("Dirt piles")!;
+        var count = piles.Require<LevelPileCount>();
+        var finish = g.Root.FindChild("Finish")!;
         var start = Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position).ToArray();
+        // Driven into a gate without a pile, nothing counts.
+        Put(new Vector3(225f, 0.05f, 7f), 0f);
+        g.Hold(Key.W, 2.5f);
+        Assert.True(g.Car.Transform.Position.Z < 2f, $"not in the gate: {g.Car.Transform.Position}");
+        Assert.Equal(0, count.In);
+        Assert.False(finish.ActiveSelf);
+        Assert.Equal("Piles in the gates: 0 of 3", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+        Put(new Vector3(150f, 0.05f, 3f), -90f);
+
         g.DriveThrough(150f, 4.5f, 3f,
             new Vector3(176f, 0f, 0f), new Vector3(189f, 0f, -3f), new Vector3(189f, 0f, -30f), new Vector3(196f, 0f, -22f),
             new Vector3(226f, 0f, -22f), new Vector3(229f, 0f, -16f), new Vector3(225f, 0f, 14f), new Vector3(218f, 0f, 15f),
             new Vector3(190f, 0f, 13f));
+        Assert.True(count.Done, $"{count.In} piles in the gates: " + string.Join(", ", Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position)));
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 3f), $"not finished at {g.Car.Transform.Position}");
-        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+        Assert.Equal("Piles in the gates: 3 of 3", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
         for (int i = 0; i < 3; i++)
         {
             var moved = piles.Transform.GetChild(i).Position - start[i];
             Assert.True(moved.Length() > 5f, $"pile {i + 1} moved only {moved}");
+        }
+
+        void Put(Vector3 at, float yaw)
+        {
+            g.Car.Transform.Position = at;
+            g.Car.Transform.Rotation = LevelKit.Yaw(yaw);
+            g.Host.RunFor(0.5f);
         }
     }
 

@@ -71,7 +71,7 @@ public static class LevelDefinitions
             Panel = ToolPanel.Bulldozer,
             Picture = VehiclePictures.Bulldozer,
             Par = 150f,
-            Briefing = "Clear the plot with the bulldozer: push the dirt piles away. Set the blade height with the slider.",
+            Briefing = "Clear the plot with the bulldozer: push each dirt pile into the green gate behind it. A pile counts only once it is in a gate. With all three in, drive out through the finish. Set the blade height with the slider.",
         },
         new()
         {
