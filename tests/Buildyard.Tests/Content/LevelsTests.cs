@@ -7,6 +7,7 @@ using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Content;
 
@@ -198,8 +199,9 @@ public sealed class LevelsTests
     public void Level_5_parks_the_mixer_by_the_footing_pours_while_backing_over_every_place_and_completes()
     {
         var g = new GamePlayRun(5);
-        g.DriveThrough(120f, new Vector3(72f, 0f, -8f), new Vector3(82f, 0f, -2f), new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f),
-            new Vector3(204f, 0f, -4f), new Vector3(212f, 0f, -16f));
+        g.DriveThrough(120f, new Vector3(72f, 0f, -8f), new Vector3(82f, 0f, -2f), new Vector3(96f, 0f, 0f));
+        Assert.Equal("The bridge is ahead: keep to the road, the river is deep!", g.Typed);
+        g.DriveThrough(120f, new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f), new Vector3(204f, 0f, -4f), new Vector3(212f, 0f, -16f));
         var park = g.World.FindOfType<UnloadParking>()!;
         Assert.True(g.Host.RunUntil(() => park.Car != null, 10f), $"the mixer did not reach the unloading place: {g.Car.Transform.Position}");
         g.Host.RunFor(5f);
@@ -287,6 +289,33 @@ public sealed class LevelsTests
             g.Car.Transform.Rotation = LevelKit.Yaw(yaw);
             g.Host.RunFor(0.5f);
         }
+    }
+
+    /// <summary>Off a bridge road towards the water beside the bridge: from where, facing which way, heading for which point of the river.</summary>
+    public static TheoryData<Vector3, float, Vector3> OffTheBridgeRoads => new()
+    {
+        { new(96f, 0.05f, -2f), -90f, new(125f, 0f, -22f) },
+        { new(96f, 0.05f, 2f), -90f, new(125f, 0f, 22f) },
+        { new(146f, 0.05f, -2f), 90f, new(115f, 0f, -22f) },
+        { new(146f, 0.05f, 2f), 90f, new(115f, 0f, 22f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffTheBridgeRoads))]
+    public void The_railings_along_the_banks_stop_a_vehicle_leaving_a_bridge_road_for_the_water(Vector3 from, float yaw, Vector3 river)
+    {
+        var g = new GamePlayRun(4);
+        g.Car.Transform.Position = from;
+        g.Car.Transform.Rotation = LevelKit.Yaw(yaw);
+        g.Host.RunFor(0.3f);
+        var pilot = new Autopilot(g.Controller, [river]);
+        g.Host.BeforeFrame = pilot.Drive;
+        g.Host.RunFor(15f);
+        g.Host.BeforeFrame = null;
+        var at = g.Car.Transform.Position;
+        Assert.False(g.Manager.isOver, $"in the river at {at}");
+        Assert.True(at.X < TownPlan.RiverWest || at.X > TownPlan.RiverEast, $"over the water at {at}");
+        Assert.True(at.Y > -0.5f, $"fell at {at}");
     }
 
     [Fact]

@@ -74,6 +74,7 @@ public static class Level5
             u.Map = k.Panels.Map;
             u.RuntimeInst = k.RuntimeInst;
         });
+        k.BridgeWarning();
         k.RiverHazard();
     }
 }

@@ -181,6 +181,26 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         return river;
     }
 
+    /// <summary>An unmarked volume across the road before the bridge that warns of the river once, for a level without a bridge checkpoint.</summary>
+    public SceneObject BridgeWarning(string message = "The bridge is ahead: keep to the road, the river is deep!")
+    {
+        var v = World.Create("Bridge warning", Root);
+        v.Transform.Position = Town.Spot("Bridge approach").Transform.Position;
+        v.Transform.Rotation = Yaw(90f);
+        v.Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(TownPlan.RoadHalfWidth * 2f, 3f, 4f);
+            c.Center = new Vector3(0f, 1.5f, 0f);
+            c.IsTrigger = true;
+        });
+        v.Add<BridgeWarning>(b =>
+        {
+            b.RuntimeInst = RuntimeInst;
+            b.Message = message;
+        });
+        return v;
+    }
+
     /// <summary>The level's countdown (its definition's seconds) on <paramref name="holder"/>, running from the level's start.</summary>
     public CountDownTimer Countdown(SceneObject holder)
     {
