@@ -17,6 +17,9 @@ public sealed class HudCounter : Behaviour
     public Color DoneColor = Color.White;
     public Color Color = Color.White;
 
+    /// <summary>The plate's height with one line and with the note under it.</summary>
+    public float OneLineHeight = 46f, TwoLineHeight = 74f;
+
     /// <summary>The counter of the world's HUD; null in a scene without one.</summary>
     public static HudCounter? In(World world) => world.FindOfType<HudCounter>(includeInactive: true);
 
@@ -32,6 +35,8 @@ public sealed class HudCounter : Behaviour
     public void Note(string text, Color color)
     {
         NoteLine.Object.SetActive(text.Length > 0);
+        var plate = Panel.Require<UiRect>();
+        plate.Size = plate.Size with { Y = text.Length > 0 ? TwoLineHeight : OneLineHeight };
         NoteLine.Value = text;
         NoteLine.Color = color;
     }

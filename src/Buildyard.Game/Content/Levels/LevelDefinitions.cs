@@ -50,8 +50,8 @@ public static class LevelDefinitions
             StartSpot = "Yard bay 4",
             WorkButtons = p => p.CleanerButtons,
             Picture = VehiclePictures.RoadCleaner,
-            Par = 120f,
-            Briefing = "Sweep the road to the site: press Brush on and drive over the rubbish and the dust. The finish at the site opens once most of it is swept. Mind the bridge!",
+            Par = 90f,
+            Briefing = "Press Brush on and sweep the rubbish off the road to the site: the finish there opens once most of it is swept. Mind the bridge!",
         },
         new()
         {
@@ -61,7 +61,7 @@ public static class LevelDefinitions
             Camera = FollowView.Long,
             Picture = VehiclePictures.Mixer,
             Par = 150f,
-            Briefing = "Drive the concrete mixer over the bridge to the site and park on the marked spot. Press Unload, then reverse slowly over all four grey foundation places until each one is filled.",
+            Briefing = "Drive the mixer over the bridge to the site and park on the marked spot. Press Unload, then reverse slowly over all four grey places.",
         },
         new()
         {
@@ -71,7 +71,7 @@ public static class LevelDefinitions
             Panel = ToolPanel.Bulldozer,
             Picture = VehiclePictures.Bulldozer,
             Par = 150f,
-            Briefing = "Clear the plot with the bulldozer: push each dirt pile into the green gate behind it. A pile counts only once it is in a gate. With all three in, drive out through the finish. Set the blade height with the slider.",
+            Briefing = "Push each dirt pile into the green gate behind it: a pile counts only in a gate. With all three in, drive out through the finish. The slider sets the blade.",
         },
         new()
         {
