@@ -87,6 +87,8 @@ public static class GamePlayHud
         close.OnClick.Bind(mission, nameof(MissionUI.btnCloseBriefing));
         open.OnClick.Bind(mission, nameof(MissionUI.btnOpenBriefing));
 
+        HudCounterPanel.Build(hud);
+
         // A level without a task of its own shows two buttons that finish or fail it.
         var testPanel = Widgets.Image(hud, "TestTask", Anchor.Bottom, HudLayout.TestTaskSize, HudLayout.TestTaskOffset, Menu.TestTask,
             Sprites.Panel).Object;
@@ -139,10 +141,7 @@ public static class GamePlayHud
         var pnComplete = Layer(w, "pnLevelComplete", panels, false, shade: true);
         var winBox = Box(pnComplete, new Vector2(980, 420));
         Widgets.Label(winBox, "Title", "Level complete!", Anchor.Top, new Vector2(800, 90), new Vector2(0, 24), 66f, Menu.Green, bold: true);
-        for (int i = 0; i < 3; i++)
-        {
-            Widgets.Icon(winBox, "Star", Sprites.Star, new Vector2(90, 90), Menu.Yellow, new Vector2((i - 1) * 110, 126), Anchor.Top);
-        }
+        LevelCompleteStars(gmObject, gm, winBox);
         var next = PanelButton(winBox, "Next", "Next", 300, Menu.Green, Sprites.ArrowRight);
         next.OnClick.Bind(gm, nameof(GameManager.btn_Next));
         PanelButton(winBox, "Replay", "Replay", 0, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));
@@ -186,6 +185,27 @@ public static class GamePlayHud
             gmObject.Add<TESTfORleVEL>(t => t.LastCube = cube);
         }
         return gm;
+    }
+
+    /// <summary>The level-complete panel's three stars, lit by the time against the level's par, and the time beside them.</summary>
+    private static void LevelCompleteStars(SceneObject gmObject, GameManager gm, SceneObject winBox)
+    {
+        var stars = new Image[BestStars.Most];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            stars[i] = Widgets.Icon(winBox, "Star", Sprites.Star, new Vector2(90, 90), Menu.Yellow, new Vector2((i - 1) * 110, 126), Anchor.Top);
+        }
+        var time = Widgets.Label(winBox, "StarsTime", "", Anchor.Top, new Vector2(220, 80), new Vector2(300, 132), 28f, Menu.Slate, TextAlign.Left,
+            bold: true);
+        gmObject.Add<LevelStars>(s =>
+        {
+            s.Manager = gm;
+            s.Stars = stars;
+            s.TimeText = time;
+            s.Pars = [.. LevelDefinitions.All.Select(l => l.Par)];
+            s.Lit = Menu.Yellow;
+            s.Unlit = Menu.LockedWash;
+        });
     }
 
     private static SceneObject Layer(World w, string name, SceneObject canvas, bool active, bool shade = false)

@@ -14,6 +14,27 @@ public static class LevelSelectionScreen
 {
     public const int Columns = 5;
 
+    /// <summary>The best stars of each finished, open level in the tile's top-right corner, where a locked tile has its lock.</summary>
+    private static void TileStars(World w, Button[] tiles)
+    {
+        var best = BestStars.For(w);
+        int unlocked = Preferences.Instance.LevelUnlock;
+        for (int i = 0; i < tiles.Length && i < unlocked; i++)
+        {
+            int stars = best.Of(i + 1);
+            if (stars == 0)
+            {
+                continue;
+            }
+            var row = Widgets.Element(tiles[i].Object, "Stars", Anchor.TopRight, new Vector2(3 * 32, 32), new Vector2(-8, 14));
+            for (int s = 0; s < BestStars.Most; s++)
+            {
+                Widgets.Icon(row, "Star " + (s + 1), Sprites.Star, new Vector2(30, 30), s < stars ? Menu.Yellow : Menu.LockedWash,
+                    new Vector2(s * 32, 0), Anchor.TopLeft);
+            }
+        }
+    }
+
     public static void Build(World w)
     {
         var canvas = Widgets.Canvas(w, "Canvas");
@@ -62,6 +83,7 @@ public static class LevelSelectionScreen
             });
             buttons[i] = button;
         }
+        TileStars(w, buttons);
         selection.levels = buttons;
 
         var back = Widgets.Button(canvas, "Back", "Back", Anchor.BottomLeft, new Vector2(220, 80), new Vector2(30, -30), Menu.Orange, Color.White,

@@ -7,7 +7,8 @@ namespace Buildyard.Game.Content;
 
 /// <summary>
 /// The river east of town: a channel four metres deep, the waterfall upstream of the bridge, and the bridge that
-/// carries the middle street across. The banks beside the bridge are open: miss the bridge and you are in the water.
+/// carries the middle street across. Railings on kerbs line both banks beside the bridge roads and signs before the
+/// bridge warn of it; the bridge itself is the way over, and the water beyond the railings still loses the level.
 /// </summary>
 public static class TownRiver
 {
@@ -73,9 +74,57 @@ public static class TownRiver
             kit.Box(bridge, "Dash", new Vector3(x, 0.04f, 0f), new Vector3(3f, 0.01f, 0.25f), p.RoadLine);
         }
 
+        BankRailings(kit, g);
+        BridgeSigns(kit, g);
+
         layout.AddSpot("Bridge", new Vector3((BridgeWest + BridgeEast) * 0.5f, 0.05f, 0f), -90f);
         layout.AddSpot("River hazard", RiverHazardCenter, 0f);
         layout.AddSpot("Waterfall", new Vector3((RiverWest + RiverEast) * 0.5f, 0f, WaterfallZ), 0f);
         layout.AddSpot("Bridge approach", new Vector3(90f, 0.05f, 0f), -90f);
+    }
+
+    /// <summary>How far along each bank from the bridge the railings run: past where the bridge roads come near the water.</summary>
+    public const float BankRailLength = 34f;
+
+    /// <summary>
+    /// Railings on a kerb along both banks, north and south of the bridge, joined to its own railings: a vehicle that
+    /// leaves a bridge road towards the water stops against them.
+    /// </summary>
+    private static void BankRailings(TownKit kit, SceneObject river)
+    {
+        var p = kit.Palette;
+        float from = RoadHalfWidth + 0.3f;
+        foreach (float x in new[] { RiverWest - 0.4f, RiverEast + 0.4f })
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float mid = side * (from + BankRailLength * 0.5f);
+                var rail = kit.Group(river, "Bank railing", new Vector3(x, 0f, mid));
+                kit.Box(rail, "Kerb", new Vector3(0f, 0.15f, 0f), new Vector3(0.6f, 0.3f, BankRailLength), p.Stone);
+                kit.Box(rail, "Rail", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.15f, BankRailLength), p.BridgeRail);
+                kit.Box(rail, "Rail low", new Vector3(0f, 0.6f, 0f), new Vector3(0.15f, 0.1f, BankRailLength), p.BridgeRail);
+                for (int i = 0; i <= 8; i++)
+                {
+                    kit.Box(rail, "Post", new Vector3(0f, 0.55f, -BankRailLength * 0.5f + i * BankRailLength / 8f), new Vector3(0.2f, 1.1f, 0.2f),
+                        p.BridgeRail);
+                }
+                kit.Wall(rail, "Rail wall", new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, BankRailLength));
+            }
+        }
+    }
+
+    /// <summary>A yellow warning board with a black "!" beside each road onto the bridge, facing the traffic coming.</summary>
+    private static void BridgeSigns(TownKit kit, SceneObject river)
+    {
+        var p = kit.Palette;
+        foreach (var (x, z, yaw) in new[] { (BridgeWest - 12f, RoadHalfWidth + 4f, 0f), (BridgeEast + 12f, -(RoadHalfWidth + 4f), 180f) })
+        {
+            var sign = kit.Group(river, "Bridge sign", new Vector3(x, 0f, z), yaw);
+            kit.Cylinder(sign, "Post", new Vector3(0f, 1.2f, 0f), 0.15f, 2.4f, p.LampPost, solid: true);
+            // The board turned on its corner, as a warning sign stands; the mark on its face towards the traffic.
+            kit.Box(sign, "Board", new Vector3(0f, 2.9f, 0f), new Vector3(0.08f, 1.4f, 1.4f), p.Yellow, euler: new Vector3(45f, 0f, 0f));
+            kit.Box(sign, "Mark", new Vector3(-0.06f, 3.05f, 0f), new Vector3(0.04f, 0.75f, 0.2f), p.Stripe);
+            kit.Box(sign, "Mark dot", new Vector3(-0.06f, 2.5f, 0f), new Vector3(0.04f, 0.2f, 0.2f), p.Stripe);
+        }
     }
 }

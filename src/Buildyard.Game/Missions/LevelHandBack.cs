@@ -15,6 +15,9 @@ public sealed class LevelHandBack : Behaviour
     [SceneRef] public SceneObject CarCam = null!;
     [SceneRef] public Text RuntimeInst = null!;
     public string Message = "";
+
+    /// <summary>The minimap, shown again when set: the place is still worth seeing while the vehicle works there.</summary>
+    public SceneObject? Map;
     public float MessageDelay = 7f;
 
     protected override void OnFirstFrame()
@@ -22,6 +25,10 @@ public sealed class LevelHandBack : Behaviour
         CarCam.SetActive(true);
         Car.Require<Rigidbody>().Constraints = RigidbodyConstraints.None;
         Car.Require<VehicleController>().ControlEnabled = true;
+        if (Map != null)
+        {
+            MissionSteps.ShowMapPanel(Map, true);
+        }
         CallLater(nameof(Tell), MessageDelay);
     }
 

@@ -7,6 +7,7 @@ using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Content;
 
@@ -19,9 +20,9 @@ public sealed class LevelsTests
         [1] = [typeof(L1Parking), typeof(TextGenrator), typeof(CountDownTimer)],
         [2] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO), typeof(CountDownTimer)],
         [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
-        [4] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
-        [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
-        [6] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
+        [4] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(LevelSweep), typeof(WaterFallGO)],
+        [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(PartsCounter), typeof(BridgeWarning), typeof(WaterFallGO)],
+        [6] = [typeof(LevlCompleteTriger), typeof(LevelPileCount), typeof(PileGate), typeof(WaterFallGO)],
         [7] = [typeof(L1Parking), typeof(LevelDeliveryZone)],
         [8] = [typeof(L1Parking), typeof(LevelDrillHoles), typeof(WaterFallGO)],
         [9] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
@@ -115,11 +116,41 @@ public sealed class LevelsTests
         var litter = g.World.FindAny("Litter")!;
         int before = litter.Transform.ChildCount;
         Assert.True(g.World.UI.Click("StartCleaning"));
-        g.DriveThrough(150f, new Vector3(60f, 0f, -3f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f), new Vector3(190f, 0f, 0f));
+        g.DriveThrough(150f, Level4Lane);
         Assert.True(g.Manager.isCompleted);
         Assert.False(g.Manager.isOver);
         Assert.True(litter.Transform.ChildCount < before / 2, $"{litter.Transform.ChildCount} of {before} pieces left on the road");
         Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+        var sweep = g.World.FindOfType<LevelSweep>()!;
+        Assert.True(sweep.Opened && sweep.Swept >= sweep.Needed, $"swept {sweep.Swept} of {sweep.Needed}");
+    }
+
+    /// <summary>The cleaner's lane from the start along the middle street, over the bridge and through the plot's gate.</summary>
+    private static readonly Vector3[] Level4Lane =
+        [new(60f, 0f, -3f), new(100f, 0f, -3f), new(140f, 0f, -3f), new(190f, 0f, -3f)];
+
+    [Fact]
+    public void Level_4_driven_the_whole_way_with_the_brush_off_leaves_the_rubbish_and_never_opens_the_finish()
+    {
+        var g = new GamePlayRun(4);
+        var litter = g.World.FindAny("Litter")!;
+        int before = litter.Transform.ChildCount;
+        g.Host.RunFor(0.5f);
+        var counter = g.World.FindAny("ProgressCounter")!;
+        Assert.True(counter.ActiveInHierarchy);
+        Assert.Equal("Brush off: press Brush on", g.World.FindAny("CounterNote")!.Require<Buildyard.Engine.UI.Text>().Value);
+
+        g.DriveThrough(150f, Level4Lane);
+        g.Host.RunFor(2f);
+        Assert.False(g.Manager.isCompleted, "won with the brush off");
+        Assert.Equal(before, litter.Transform.ChildCount);
+        Assert.False(g.Root.FindChild("Finish")!.ActiveInHierarchy);
+        Assert.StartsWith("Rubbish swept: 0 of ", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+
+        // The note follows the brush.
+        Assert.True(g.World.UI.Click("StartCleaning"));
+        g.Host.RunFor(0.2f);
+        Assert.Equal("Brush on", g.World.FindAny("CounterNote")!.Require<Buildyard.Engine.UI.Text>().Value);
     }
 
     [Fact]
@@ -168,13 +199,17 @@ public sealed class LevelsTests
     public void Level_5_parks_the_mixer_by_the_footing_pours_while_backing_over_every_place_and_completes()
     {
         var g = new GamePlayRun(5);
-        g.DriveThrough(120f, new Vector3(72f, 0f, -8f), new Vector3(82f, 0f, -2f), new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f),
-            new Vector3(204f, 0f, -4f), new Vector3(212f, 0f, -16f));
+        g.DriveThrough(120f, new Vector3(72f, 0f, -8f), new Vector3(82f, 0f, -2f), new Vector3(96f, 0f, 0f));
+        Assert.Equal("The bridge is ahead: keep to the road, the river is deep!", g.Typed);
+        g.DriveThrough(120f, new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f), new Vector3(204f, 0f, -4f), new Vector3(212f, 0f, -16f));
         var park = g.World.FindOfType<UnloadParking>()!;
         Assert.True(g.Host.RunUntil(() => park.Car != null, 10f), $"the mixer did not reach the unloading place: {g.Car.Transform.Position}");
         g.Host.RunFor(5f);
         Assert.True(g.World.FindAny("UnloadBtn")!.ActiveSelf);
         Assert.True(g.Controller.ControlEnabled);
+        // The minimap stays up while the mixer pours, and the HUD counts the places filled.
+        Assert.True(g.World.FindAny("MapPanel")!.ActiveInHierarchy);
+        Assert.Equal("Foundations filled: 0 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
         Assert.True(g.World.UI.Click("startUnload"));
         g.World.Input.SetKey(Key.S, true);
         bool done = g.Host.RunUntil(() => g.Manager.isCompleted, 60f);
@@ -182,6 +217,7 @@ public sealed class LevelsTests
         var laid = g.World.FindOfType<LevelPartsWatcher>()!.Parts;
         Assert.True(done, $"laid {laid.Count(p => p.ActiveSelf)} of {laid.Length}, mixer at {g.Car.Transform.Position}");
         Assert.False(g.Manager.isOver);
+        Assert.Equal("Foundations filled: 4 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
     }
 
     [Fact]
@@ -218,22 +254,68 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_6_pushes_each_dirt_pile_through_its_checkpoint_and_drives_out_through_the_finish()
+    public void Level_6_pushes_each_dirt_pile_into_its_gate_and_drives_out_through_the_finish()
     {
         var g = new GamePlayRun(6);
         var piles = g.World.FindAny("Dirt piles")!;
+        var count = piles.Require<LevelPileCount>();
+        var finish = g.Root.FindChild("Finish")!;
         var start = Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position).ToArray();
+        // Driven into a gate without a pile, nothing counts.
+        Put(new Vector3(225f, 0.05f, 7f), 0f);
+        g.Hold(Key.W, 2.5f);
+        Assert.True(g.Car.Transform.Position.Z < 2f, $"not in the gate: {g.Car.Transform.Position}");
+        Assert.Equal(0, count.In);
+        Assert.False(finish.ActiveSelf);
+        Assert.Equal("Piles in the gates: 0 of 3", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+        Put(new Vector3(150f, 0.05f, 3f), -90f);
+
         g.DriveThrough(150f, 4.5f, 3f,
             new Vector3(176f, 0f, 0f), new Vector3(189f, 0f, -3f), new Vector3(189f, 0f, -30f), new Vector3(196f, 0f, -22f),
             new Vector3(226f, 0f, -22f), new Vector3(229f, 0f, -16f), new Vector3(225f, 0f, 14f), new Vector3(218f, 0f, 15f),
             new Vector3(190f, 0f, 13f));
+        Assert.True(count.Done, $"{count.In} piles in the gates: " + string.Join(", ", Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position)));
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 3f), $"not finished at {g.Car.Transform.Position}");
-        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+        Assert.Equal("Piles in the gates: 3 of 3", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
         for (int i = 0; i < 3; i++)
         {
             var moved = piles.Transform.GetChild(i).Position - start[i];
             Assert.True(moved.Length() > 5f, $"pile {i + 1} moved only {moved}");
         }
+
+        void Put(Vector3 at, float yaw)
+        {
+            g.Car.Transform.Position = at;
+            g.Car.Transform.Rotation = LevelKit.Yaw(yaw);
+            g.Host.RunFor(0.5f);
+        }
+    }
+
+    /// <summary>Off a bridge road towards the water beside the bridge: from where, facing which way, heading for which point of the river.</summary>
+    public static TheoryData<Vector3, float, Vector3> OffTheBridgeRoads => new()
+    {
+        { new(96f, 0.05f, -2f), -90f, new(125f, 0f, -22f) },
+        { new(96f, 0.05f, 2f), -90f, new(125f, 0f, 22f) },
+        { new(146f, 0.05f, -2f), 90f, new(115f, 0f, -22f) },
+        { new(146f, 0.05f, 2f), 90f, new(115f, 0f, 22f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffTheBridgeRoads))]
+    public void The_railings_along_the_banks_stop_a_vehicle_leaving_a_bridge_road_for_the_water(Vector3 from, float yaw, Vector3 river)
+    {
+        var g = new GamePlayRun(4);
+        g.Car.Transform.Position = from;
+        g.Car.Transform.Rotation = LevelKit.Yaw(yaw);
+        g.Host.RunFor(0.3f);
+        var pilot = new Autopilot(g.Controller, [river]);
+        g.Host.BeforeFrame = pilot.Drive;
+        g.Host.RunFor(15f);
+        g.Host.BeforeFrame = null;
+        var at = g.Car.Transform.Position;
+        Assert.False(g.Manager.isOver, $"in the river at {at}");
+        Assert.True(at.X < TownPlan.RiverWest || at.X > TownPlan.RiverEast, $"over the water at {at}");
+        Assert.True(at.Y > -0.5f, $"fell at {at}");
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Mechanisms;
+using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
 
@@ -18,14 +20,16 @@ public static class Level4
         // On the middle street by the shops, facing east in the lane nearer them.
         k.StartAt(new Vector3(-40f, 0.02f, -3f), -90f);
 
-        // The finish is there from the start: a missed checkpoint never leaves the cleaner without a way to end.
-        var finish = k.Finish("Finish", k.Town.Spot("Plot gate").Transform.Position, 90f, 12f);
+        // The finish waits in a holder that opens once most of the rubbish is swept, whatever the checkpoints saw:
+        // a missed checkpoint never leaves the cleaner without a way to end, and driving past with the brush off never wins.
+        var opens = k.Group("Finish once swept", active: false);
+        var finish = k.Finish("Finish", k.Town.Spot("Plot gate").Transform.Position, 90f, 12f, opens);
         var bridge = k.Checkpoint("Checkpoint bridge", k.Town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "The bridge! Stay on the road, the river is deep.", finish);
         var warehouse = k.Checkpoint("Checkpoint warehouse", new Vector3(45f, 0f, 0f), 90f, 12f,
             "Clean work! Keep sweeping to the bridge.", bridge);
         k.Checkpoint("Checkpoint crossing", new Vector3(-8f, 0f, 0f), 90f, 12f,
-            "Well swept! Turn the brush on and off with the buttons.", warehouse, active: true);
+            "Keep the brush on: only a turning brush picks the rubbish up.", warehouse, active: true);
 
         // Rubbish and dust along the lane the cleaner starts in, where its brush passes.
         var litter = k.Group("Litter");
@@ -49,6 +53,18 @@ public static class Level4
             }
             n++;
         }
+        var cleaner = k.Vehicle;
+        k.Root.Add<LevelSweep>(s =>
+        {
+            s.Litter = litter;
+            s.Brush = cleaner.Root.Require<Cleaning>();
+            s.Sweeper = cleaner.Body.FindChild("Sweeper") ?? throw new InvalidOperationException("The road cleaner has no sweeper.");
+            s.Finish = opens;
+            s.RuntimeInst = k.RuntimeInst;
+            s.Message = "The road is clean! Drive on to the finish at the building site.";
+            s.OnColor = Theme.MapTarget;
+            s.OffColor = Theme.Menu.Red;
+        });
         k.RiverHazard();
     }
 

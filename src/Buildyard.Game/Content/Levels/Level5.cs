@@ -47,8 +47,14 @@ public static class Level5
             h.CarCam = k.Cam;
             h.RuntimeInst = k.RuntimeInst;
             h.Message = "Press Unload, then reverse slowly over the grey places.";
+            h.Map = k.Panels.Map;
         });
         task.Add<LevelPartsWatcher>(p => p.Parts = laid);
+        task.Add<PartsCounter>(c =>
+        {
+            c.Parts = laid;
+            c.What = "Foundations filled";
+        });
 
         var park = k.Volume("Unloading parking", UnloadAt, 0f, new Vector3(5f, 3f, 9f), onMap: false, tag: "Mixture");
         park.AddMesh(Mesh.Box(5f, 0.04f, 9f), palette.Marker);
@@ -68,6 +74,7 @@ public static class Level5
             u.Map = k.Panels.Map;
             u.RuntimeInst = k.RuntimeInst;
         });
+        k.BridgeWarning();
         k.RiverHazard();
     }
 }

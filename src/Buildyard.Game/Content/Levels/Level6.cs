@@ -7,8 +7,8 @@ using Buildyard.Game.Missions;
 namespace Buildyard.Game.Content.Levels;
 
 /// <summary>
-/// Level 6: the bulldozer clears the plot around the new foundation: three dirt piles, each pushed through the
-/// checkpoint behind it (north, then east, then south), then out through the finish.
+/// Level 6: the bulldozer clears the plot around the new foundation: three dirt piles, each pushed into the green
+/// gate behind it (north, east and south); with all three in, the finish opens and the bulldozer drives out.
 /// </summary>
 public static class Level6
 {
@@ -22,24 +22,46 @@ public static class Level6
 
         var finish = k.Finish("Finish", new Vector3(198f, 0.03f, 13f), 90f, 9f);
         finish.SetActive(false);
-        var south = k.Checkpoint("Checkpoint south", new Vector3(225f, 0.03f, 9f), 0f, 8f,
-            "Super! Now drive out through the finish.", finish);
-        var east = k.Checkpoint("Checkpoint east", new Vector3(221f, 0.03f, -22f), 90f, 8f,
-            "Great pushing! Turn right and push the last pile.", south);
-        k.Checkpoint("Checkpoint north", new Vector3(189f, 0.03f, -26f), 0f, 8f,
-            "Well pushed! Turn right and push the next pile.", east, active: true);
 
+        // Each pile has its green gate behind it; any pile pushed into any gate counts.
         var piles = k.Group("Dirt piles");
-        Pile(w, town, piles, "Dirt pile 1", new Vector3(189f, 0.03f, -12f));
-        Pile(w, town, piles, "Dirt pile 2", new Vector3(206f, 0.03f, -22f));
-        Pile(w, town, piles, "Dirt pile 3", new Vector3(225f, 0.03f, -7f));
+        SceneObject[] heaps =
+        [
+            Pile(w, town, piles, "Dirt pile 1", new Vector3(189f, 0.03f, -12f)),
+            Pile(w, town, piles, "Dirt pile 2", new Vector3(206f, 0.03f, -22f)),
+            Pile(w, town, piles, "Dirt pile 3", new Vector3(225f, 0.03f, -7f)),
+        ];
+        var count = piles.Add<LevelPileCount>(c =>
+        {
+            c.Piles = heaps;
+            c.Finish = finish;
+            c.RuntimeInst = k.RuntimeInst;
+            c.PileMessage = "Pile in! Push the next one into its green gate.";
+            c.DoneMessage = "All the piles are in! Now drive out through the finish.";
+        });
+        var gates = k.Group("Pile gates");
+        foreach (var (name, at, yaw) in new[]
+        {
+            ("Gate north", new Vector3(189f, 0.03f, -26f), 0f),
+            ("Gate east", new Vector3(215f, 0.03f, -22f), 90f),
+            ("Gate south", new Vector3(225f, 0.03f, 1f), 0f),
+        })
+        {
+            var gate = k.GoalGate(name, at, yaw, 8f, gates);
+            gate.Add<PileGate>(g =>
+            {
+                g.Count = count;
+                g.Flag = gate.Transform.GetChild(1).Object;
+            });
+        }
         k.RiverHazard();
     }
 
-    /// <summary>A heap of earth the blade can push: a dynamic body on the plot.</summary>
-    private static void Pile(World w, TownLayout town, SceneObject parent, string name, Vector3 at)
+    /// <summary>A heap of earth the blade can push: a dynamic body on the plot, tagged for the gates.</summary>
+    private static SceneObject Pile(World w, TownLayout town, SceneObject parent, string name, Vector3 at)
     {
         var o = w.Create(name, parent);
+        o.Tag = PileGate.PileTag;
         o.Transform.Position = at + new Vector3(0f, 0.5f, 0f);
         o.Add<Rigidbody>(b =>
         {
@@ -49,5 +71,6 @@ public static class Level6
         o.Add<BoxCollider>(c => c.Size = new Vector3(1.8f, 1f, 1.8f));
         var heap = new Mesh(PrimitiveKind.Sphere, new Vector3(2.3f, 1.3f, 2.3f));
         o.AddMeshChild("Heap", Vector3.Zero, heap, town.Palette.DirtDark);
+        return o;
     }
 }

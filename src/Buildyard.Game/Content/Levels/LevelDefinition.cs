@@ -31,6 +31,9 @@ public sealed class LevelDefinition
     /// <summary>The vehicle's side view on the level button.</summary>
     public required Sprite Picture { get; init; }
 
+    /// <summary>Seconds from the level's start within which it earns three stars (half as long again earns two).</summary>
+    public required float Par { get; init; }
+
     /// <summary>Seconds on the level's countdown; none when null.</summary>
     public float? Countdown { get; init; }
 }

@@ -16,6 +16,7 @@ public static class LevelDefinitions
             Camera = FollowView.OverTheArm,
             Panel = ToolPanel.Excavator,
             Picture = VehiclePictures.Backhoe,
+            Par = 90f,
             Countdown = 180f,
             Briefing = "It's a birthday party! Then drive the backhoe to the builders' yard before the time runs out and park on the marked spot.",
         },
@@ -27,6 +28,7 @@ public static class LevelDefinitions
             Camera = FollowView.OverTheArm,
             Panel = ToolPanel.Excavator,
             Picture = VehiclePictures.Backhoe,
+            Par = 150f,
             Countdown = 180f,
             Briefing = "Talk to the builder, then follow his loader to the building plot and choose how big the house will be.",
         },
@@ -38,6 +40,7 @@ public static class LevelDefinitions
             Camera = FollowView.OverTheArm,
             Panel = ToolPanel.Excavator,
             Picture = VehiclePictures.RodCarrier,
+            Par = 150f,
             Briefing = "Carry the rods to the building site, then drag each rod onto its glowing spot.",
         },
         new()
@@ -47,7 +50,8 @@ public static class LevelDefinitions
             StartSpot = "Yard bay 4",
             WorkButtons = p => p.CleanerButtons,
             Picture = VehiclePictures.RoadCleaner,
-            Briefing = "Sweep the road to the site: brush up the rubbish and the dust on the way. Mind the bridge!",
+            Par = 90f,
+            Briefing = "Press Brush on and sweep the rubbish off the road to the site: the finish there opens once most of it is swept. Mind the bridge!",
         },
         new()
         {
@@ -56,7 +60,8 @@ public static class LevelDefinitions
             StartSpot = "Yard bay 5",
             Camera = FollowView.Long,
             Picture = VehiclePictures.Mixer,
-            Briefing = "Drive the concrete mixer to the site, park it and pour concrete into every foundation.",
+            Par = 150f,
+            Briefing = "Drive the mixer over the bridge to the site and park on the marked spot. Press Unload, then reverse slowly over all four grey places.",
         },
         new()
         {
@@ -65,7 +70,8 @@ public static class LevelDefinitions
             StartSpot = "Plot north",
             Panel = ToolPanel.Bulldozer,
             Picture = VehiclePictures.Bulldozer,
-            Briefing = "Clear the plot with the bulldozer: push the dirt piles away. Set the blade height with the slider.",
+            Par = 150f,
+            Briefing = "Push each dirt pile into the green gate behind it: a pile counts only in a gate. With all three in, drive out through the finish. The slider sets the blade.",
         },
         new()
         {
@@ -75,6 +81,7 @@ public static class LevelDefinitions
             Camera = FollowView.Close,
             Panel = ToolPanel.PalletJack,
             Picture = VehiclePictures.PalletJack,
+            Par = 180f,
             Briefing = "Lift the pallets of bricks in the warehouse and bring them to the lorry bay.",
         },
         new()
@@ -85,6 +92,7 @@ public static class LevelDefinitions
             Camera = FollowView.Long,
             WorkButtons = p => p.DrillButtons,
             Picture = VehiclePictures.DrillRig,
+            Par = 150f,
             Briefing = "Drill the holes for the pillars at the marked spots, then set up the pillars.",
         },
         new()
@@ -94,6 +102,7 @@ public static class LevelDefinitions
             StartSpot = "Plot corner",
             Camera = FollowView.Long,
             Picture = VehiclePictures.Crane,
+            Par = 180f,
             Briefing = "Build the walls and the roof: drag each part onto its place.",
         },
         new()
@@ -102,6 +111,7 @@ public static class LevelDefinitions
             Vehicle = s => VehiclesMovers.Pickup(s.World, s.Palette, s.Parent, s.Spot),
             StartSpot = "Home kerb",
             Picture = VehiclePictures.Pickup,
+            Par = 180f,
             Briefing = "Drive to the finished house and paint it in your favourite colours!",
         },
     ];

@@ -124,8 +124,21 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         return v;
     }
 
+    /// <summary>
+    /// A green arch that something other than the vehicle is brought through (a pushed pile): no script of its own,
+    /// and the vehicle passing under it does not switch it off. Its flag (child 1, hidden) goes up when the task says.
+    /// </summary>
+    public SceneObject GoalGate(string name, Vector3 at, float yaw, float width, SceneObject? parent = null)
+    {
+        var v = Gate(name, at, yaw, width, Town.Palette.MarkerGreen, parent, active: true, oneShot: false);
+        var flag = World.Create(name + " flag", v, active: false);
+        Box(flag, "Pole", new Vector3(width * 0.5f + 1.2f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f), Town.Palette.LampPost);
+        Box(flag, "Flag", new Vector3(width * 0.5f + 1.9f, 3.5f, 0f), new Vector3(1.3f, 0.8f, 0.06f), Town.Palette.MarkerGreen);
+        return v;
+    }
+
     /// <summary>An arch across a road with a trigger volume under it, 4 m deep; the arch is child 0.</summary>
-    private SceneObject Gate(string name, Vector3 at, float yaw, float width, Material look, SceneObject? parent, bool active)
+    private SceneObject Gate(string name, Vector3 at, float yaw, float width, Material look, SceneObject? parent, bool active, bool oneShot = true)
     {
         var v = World.Create(name, parent ?? Root, active);
         v.Transform.Position = at;
@@ -142,7 +155,10 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
             c.Center = new Vector3(0f, 1.5f, 0f);
             c.IsTrigger = true;
         });
-        v.Add<LevelOneShot>();
+        if (oneShot)
+        {
+            v.Add<LevelOneShot>();
+        }
         v.Add<MinimapMarker>(k =>
         {
             k.Highlight = true;
@@ -163,6 +179,26 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         });
         river.Add<WaterFallGO>();
         return river;
+    }
+
+    /// <summary>An unmarked volume across the road before the bridge that warns of the river once, for a level without a bridge checkpoint.</summary>
+    public SceneObject BridgeWarning(string message = "The bridge is ahead: keep to the road, the river is deep!")
+    {
+        var v = World.Create("Bridge warning", Root);
+        v.Transform.Position = Town.Spot("Bridge approach").Transform.Position;
+        v.Transform.Rotation = Yaw(90f);
+        v.Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(TownPlan.RoadHalfWidth * 2f, 3f, 4f);
+            c.Center = new Vector3(0f, 1.5f, 0f);
+            c.IsTrigger = true;
+        });
+        v.Add<BridgeWarning>(b =>
+        {
+            b.RuntimeInst = RuntimeInst;
+            b.Message = message;
+        });
+        return v;
     }
 
     /// <summary>The level's countdown (its definition's seconds) on <paramref name="holder"/>, running from the level's start.</summary>
