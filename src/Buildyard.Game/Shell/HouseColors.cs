@@ -28,7 +28,8 @@ public static class HouseColors
 
     /// <summary>
     /// The painted house: null when the house was never finished; all white when its colours were kept but cannot be
-    /// read (the damaged file is set aside, with a line in the log). Never throws for what it finds on the disk.
+    /// read (the damaged file is set aside and a white house kept in its place, with a line in the log). Never throws
+    /// for what it finds on the disk.
     /// </summary>
     public static Color[]? Load(World world)
     {
@@ -55,7 +56,13 @@ public static class HouseColors
         world.Log.Error(aside != null
             ? $"House colours could not be read; kept the file as {aside}, the house is white"
             : "House colours could not be read; the house is white");
-        return White();
+        var white = White();
+        if (aside != null)
+        {
+            // The house was finished: it stays, white, on the next starts too.
+            Save(world, white);
+        }
+        return white;
     }
 
     /// <summary>Keeps the house's colours; a failure goes to the log and the game plays on.</summary>
