@@ -17,7 +17,7 @@ public static class EndingScreen
     {
         // Reached without a kept house (never in play), the house stands white.
         var colors = HouseColors.Load(w) ?? [.. Enumerable.Repeat(Color.White, HousePaint.Count)];
-        MenuTown.BuildAroundHouse(w, colors, distance: 30f, height: 9f, speed: 10f);
+        MenuTown.BuildAroundHouse(w, colors, distance: 30f, height: 9f, lookHeight: 2.7f, speed: 10f);
 
         var canvas = Widgets.Canvas(w, "Canvas");
         var ui = canvas.Add<EndingScreenUI>();

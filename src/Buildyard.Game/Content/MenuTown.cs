@@ -18,7 +18,8 @@ public static class MenuTown
     {
         if (HouseColors.Load(w) is { } painted)
         {
-            BuildAroundHouse(w, painted, distance: 44f, height: 20f, speed: 4f);
+            // Low and far, looking over it: the whole house fits under Play, above the row of buttons.
+            BuildAroundHouse(w, painted, distance: 52f, height: 6f, lookHeight: 13.8f, speed: 4f);
             return;
         }
         Town.Build(w);
@@ -26,7 +27,8 @@ public static class MenuTown
     }
 
     /// <summary>The town with the finished house in <paramref name="colors"/> (part order), the camera circling the house.</summary>
-    public static TownLayout BuildAroundHouse(World w, IReadOnlyList<Color> colors, float distance, float height, float speed)
+    /// <param name="lookHeight">How high over the house's ground the camera looks: the higher, the lower the house sits on the screen.</param>
+    public static TownLayout BuildAroundHouse(World w, IReadOnlyList<Color> colors, float distance, float height, float lookHeight, float speed)
     {
         var town = Town.Build(w);
         foreach (var stage in new[] { town.HouseFoundation, town.HousePillars, town.HouseWalls, town.HouseRoof, town.HouseFinish })
@@ -35,8 +37,7 @@ public static class MenuTown
         }
         HousePaint.Apply(town.HouseMaterials, colors);
         var house = TownPlan.HouseOnPlot;
-        // Looking a little over the roof, so the house sits low on the screen, under the menu's title and buttons.
-        Circle(w, house, new Vector3(0f, height, -distance), house + new Vector3(0f, height * 0.3f, 0f), speed);
+        Circle(w, house, new Vector3(0f, height, -distance), house + new Vector3(0f, lookHeight, 0f), speed);
         return town;
     }
 

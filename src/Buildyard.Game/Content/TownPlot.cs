@@ -107,10 +107,11 @@ public static class TownPlot
         float pitch = 32f;
         float slope = half / MathF.Cos(pitch * MathF.PI / 180f);
         float rise = half * MathF.Tan(pitch * MathF.PI / 180f);
+        // Each half rises from its eave to the ridge over the middle.
         kit.Box(roof, "Roof_Front", new Vector3(0f, ry + rise * 0.5f, -half * 0.5f), new Vector3(w + 1f, 0.25f, slope), paint[HousePaint.Roof],
-            euler: new Vector3(pitch, 0f, 0f));
-        kit.Box(roof, "Roof_Back", new Vector3(0f, ry + rise * 0.5f, half * 0.5f), new Vector3(w + 1f, 0.25f, slope), paint[HousePaint.Roof],
             euler: new Vector3(-pitch, 0f, 0f));
+        kit.Box(roof, "Roof_Back", new Vector3(0f, ry + rise * 0.5f, half * 0.5f), new Vector3(w + 1f, 0.25f, slope), paint[HousePaint.Roof],
+            euler: new Vector3(pitch, 0f, 0f));
         kit.Box(roof, "Chimney", new Vector3(w * 0.3f, ry + rise * 0.7f, d * 0.15f), new Vector3(0.8f, 2f, 0.8f), Own("HouseChimney", "#B5523B"));
 
         var finish = BuildFinish(kit, house, paint, w, d, wallH, slab);

@@ -102,8 +102,9 @@ public static class Level10
         var task = k.Group("Paint task", active: false);
 
         var taskCam = w.Create("TaskCam", task);
-        taskCam.Transform.Position = HouseMiddle + new Vector3(-19f, 5.5f, -10f);
-        taskCam.Transform.LookAt(HouseMiddle + new Vector3(0f, -0.6f, 1.2f));
+        // From the garden gate's side, a little north, so the parked pickup stays out of the picture.
+        taskCam.Transform.Position = HouseMiddle + new Vector3(-21f, 9f, -17f);
+        taskCam.Transform.LookAt(HouseMiddle + new Vector3(0f, -0.8f, 3f));
         taskCam.Add<Camera>(c =>
         {
             c.Priority = 20;
@@ -127,21 +128,22 @@ public static class Level10
 
         var poppers = Poppers(w, task);
 
+        // The parts down the right, with Done under them; the paint pots along the bottom.
         var canvas = Widgets.Canvas(w, "PaintCanvas", 6, task);
-        var objectPanel = Widgets.Element(canvas, "ObjectPanel", Anchor.Left, new Vector2(236f, 560f), new Vector2(HudLayout.Edge, 30f));
+        var objectPanel = Widgets.Element(canvas, "ObjectPanel", Anchor.TopRight, new Vector2(236f, 556f), new Vector2(-HudLayout.Edge, 124f));
         objectPanel.Add<Image>(i =>
         {
             i.Sprite = Sprites.Panel;
             i.Color = Theme.Overlay;
         });
-        Widgets.Label(objectPanel, "PartsTitle", "Part", Anchor.Top, new Vector2(220f, 40f), new Vector2(0f, 8f), 26f, Menu.Yellow, bold: true);
-        var colorPanel = Widgets.Element(canvas, "ColorPanel", Anchor.Bottom, new Vector2(720f, 110f), new Vector2(40f, -HudLayout.Edge));
+        Widgets.Label(objectPanel, "PartsTitle", "Part", Anchor.Top, new Vector2(220f, 36f), new Vector2(0f, 8f), 26f, Menu.Yellow, bold: true);
+        var colorPanel = Widgets.Element(canvas, "ColorPanel", Anchor.BottomLeft, new Vector2(720f, 96f), new Vector2(HudLayout.Edge, -HudLayout.Edge));
         colorPanel.Add<Image>(i =>
         {
             i.Sprite = Sprites.Panel;
             i.Color = Theme.Overlay;
         });
-        Widgets.Label(colorPanel, "PaintTitle", "Paint", Anchor.TopLeft, new Vector2(100f, 36f), new Vector2(12f, 8f), 26f, Menu.Yellow, bold: true);
+        Widgets.Label(colorPanel, "PaintTitle", "Paint", Anchor.Left, new Vector2(100f, 36f), new Vector2(12f, 0f), 26f, Menu.Yellow, bold: true);
         var colorDisable = Widgets.Backdrop(colorPanel, "ColorDisableImg", Theme.Navy.WithAlpha(0.5f), active: false).Object;
         var objectDisable = Widgets.Backdrop(objectPanel, "ObjectDisableImg", Theme.Navy.WithAlpha(0.5f), active: false).Object;
 
@@ -167,19 +169,19 @@ public static class Level10
 
         for (int i = 0; i < HousePaint.Count; i++)
         {
-            var b = Widgets.Button(objectPanel, "Part " + HousePaint.Parts[i], HousePaint.Names[i], Anchor.Top, new Vector2(200f, 50f),
-                new Vector2(0f, 52f + i * 56f), Menu.Blue, Color.White, 26f);
+            var b = Widgets.Button(objectPanel, "Part " + HousePaint.Parts[i], HousePaint.Names[i], Anchor.Top, new Vector2(200f, 44f),
+                new Vector2(0f, 48f + i * 50f), Menu.Blue, Color.White, 26f);
             b.OnClick.Bind(t, nameof(Level10LastTask.SelectObject), i);
         }
         var palette = HousePaint.Palette;
         for (int i = 0; i < palette.Length; i++)
         {
-            var b = Widgets.Button(colorPanel, "Paint " + i, "", Anchor.Left, new Vector2(56f, 56f), new Vector2(110f + i * 60f, 10f), palette[i],
+            var b = Widgets.Button(colorPanel, "Paint " + i, "", Anchor.Left, new Vector2(56f, 56f), new Vector2(110f + i * 60f, 0f), palette[i],
                 Color.White, sprite: Sprites.Circle);
             b.OnClick.Bind(t, nameof(Level10LastTask.SelectPaint), i);
         }
-        var done = Widgets.Button(canvas, "DoneBtn", "Done", Anchor.BottomRight, new Vector2(200f, 90f), new Vector2(-HudLayout.Edge, -HudLayout.Edge),
-            Menu.Green, Color.White, 38f, icon: Sprites.Check);
+        var done = Widgets.Button(objectPanel, "DoneBtn", "Done", Anchor.Bottom, new Vector2(200f, 80f), new Vector2(0f, -14f),
+            Menu.Green, Color.White, 36f, icon: Sprites.Check);
         done.OnClick.Bind(t, nameof(Level10LastTask.Done));
         t.DoneBtn = done.Object;
         return task;
