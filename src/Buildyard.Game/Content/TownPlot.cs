@@ -12,6 +12,12 @@ namespace Buildyard.Game.Content;
 /// </summary>
 public static class TownPlot
 {
+    /// <summary>
+    /// The painted parts are drawn on their own rather than merged into the town: a new coat then shows at once, on
+    /// the screen and on the minimap, without the town being merged again.
+    /// </summary>
+    private const bool Painted = false;
+
     public static void Build(TownKit kit, SceneObject town, TownLayout layout)
     {
         var p = kit.Palette;
@@ -76,7 +82,7 @@ public static class TownPlot
             foreach (float pz in new[] { -d * 0.5f, d * 0.5f })
             {
                 kit.Box(pillars, "Pillar " + ++n, new Vector3(px, slab + wallH * 0.5f, pz), new Vector3(0.5f, wallH, 0.5f), paint[HousePaint.Pillars],
-                    solid: true);
+                    solid: true, isStatic: Painted);
             }
         }
 
@@ -84,21 +90,21 @@ public static class TownPlot
         float wy = slab + wallH * 0.5f;
         Material Own(string name, string hex) => new(name, Color.FromHex(hex));
         var wallMat = paint[HousePaint.Walls];
-        kit.Box(walls, "Wall_Front", new Vector3(0f, wy, -d * 0.5f), new Vector3(w, wallH, 0.3f), wallMat, solid: true);
-        kit.Box(walls, "Wall_Back", new Vector3(0f, wy, d * 0.5f), new Vector3(w, wallH, 0.3f), wallMat, solid: true);
-        kit.Box(walls, "Wall_Left", new Vector3(-w * 0.5f, wy, 0f), new Vector3(0.3f, wallH, d), wallMat, solid: true);
-        kit.Box(walls, "Wall_Right", new Vector3(w * 0.5f, wy, 0f), new Vector3(0.3f, wallH, d), wallMat, solid: true);
+        kit.Box(walls, "Wall_Front", new Vector3(0f, wy, -d * 0.5f), new Vector3(w, wallH, 0.3f), wallMat, solid: true, isStatic: Painted);
+        kit.Box(walls, "Wall_Back", new Vector3(0f, wy, d * 0.5f), new Vector3(w, wallH, 0.3f), wallMat, solid: true, isStatic: Painted);
+        kit.Box(walls, "Wall_Left", new Vector3(-w * 0.5f, wy, 0f), new Vector3(0.3f, wallH, d), wallMat, solid: true, isStatic: Painted);
+        kit.Box(walls, "Wall_Right", new Vector3(w * 0.5f, wy, 0f), new Vector3(0.3f, wallH, d), wallMat, solid: true, isStatic: Painted);
         kit.Box(walls, "Door", new Vector3(0f, slab + 1.1f, -d * 0.5f - 0.18f), new Vector3(1.4f, 2.2f, 0.1f), Own("HouseDoor", "#8A5A3C"));
         var windowMat = paint[HousePaint.Windows];
         foreach (float wx in new[] { -3.5f, 3.5f })
         {
-            kit.Box(walls, "Window", new Vector3(wx, slab + 2.4f, -d * 0.5f - 0.18f), new Vector3(1.8f, 1.4f, 0.1f), windowMat);
-            kit.Box(walls, "Back window", new Vector3(wx, slab + 2.4f, d * 0.5f + 0.18f), new Vector3(1.8f, 1.4f, 0.1f), windowMat);
+            kit.Box(walls, "Window", new Vector3(wx, slab + 2.4f, -d * 0.5f - 0.18f), new Vector3(1.8f, 1.4f, 0.1f), windowMat, isStatic: Painted);
+            kit.Box(walls, "Back window", new Vector3(wx, slab + 2.4f, d * 0.5f + 0.18f), new Vector3(1.8f, 1.4f, 0.1f), windowMat, isStatic: Painted);
         }
         foreach (float wz in new[] { -1.8f, 1.8f })
         {
-            kit.Box(walls, "Side window", new Vector3(-w * 0.5f - 0.18f, slab + 2.4f, wz), new Vector3(0.1f, 1.4f, 1.6f), windowMat);
-            kit.Box(walls, "Side window", new Vector3(w * 0.5f + 0.18f, slab + 2.4f, wz), new Vector3(0.1f, 1.4f, 1.6f), windowMat);
+            kit.Box(walls, "Side window", new Vector3(-w * 0.5f - 0.18f, slab + 2.4f, wz), new Vector3(0.1f, 1.4f, 1.6f), windowMat, isStatic: Painted);
+            kit.Box(walls, "Side window", new Vector3(w * 0.5f + 0.18f, slab + 2.4f, wz), new Vector3(0.1f, 1.4f, 1.6f), windowMat, isStatic: Painted);
         }
 
         var roof = kit.Group(house, "Roof", Vector3.Zero, active: false);
@@ -109,9 +115,9 @@ public static class TownPlot
         float rise = half * MathF.Tan(pitch * MathF.PI / 180f);
         // Each half rises from its eave to the ridge over the middle.
         kit.Box(roof, "Roof_Front", new Vector3(0f, ry + rise * 0.5f, -half * 0.5f), new Vector3(w + 1f, 0.25f, slope), paint[HousePaint.Roof],
-            euler: new Vector3(-pitch, 0f, 0f));
+            euler: new Vector3(-pitch, 0f, 0f), isStatic: Painted);
         kit.Box(roof, "Roof_Back", new Vector3(0f, ry + rise * 0.5f, half * 0.5f), new Vector3(w + 1f, 0.25f, slope), paint[HousePaint.Roof],
-            euler: new Vector3(pitch, 0f, 0f));
+            euler: new Vector3(pitch, 0f, 0f), isStatic: Painted);
         kit.Box(roof, "Chimney", new Vector3(w * 0.3f, ry + rise * 0.7f, d * 0.15f), new Vector3(0.8f, 2f, 0.8f), Own("HouseChimney", "#B5523B"));
 
         var finish = BuildFinish(kit, house, paint, w, d, wallH, slab);
@@ -132,23 +138,23 @@ public static class TownPlot
         var baseMat = paint[HousePaint.Base];
         const float band = 0.2f, baseH = 0.65f;
         float bx = w * 0.5f + 0.6f, bz = d * 0.5f + 0.6f;
-        kit.Box(finish, "Base front", new Vector3(0f, baseH * 0.5f, -bz), new Vector3(bx * 2f + band, baseH, band), baseMat);
-        kit.Box(finish, "Base back", new Vector3(0f, baseH * 0.5f, bz), new Vector3(bx * 2f + band, baseH, band), baseMat);
-        kit.Box(finish, "Base left", new Vector3(-bx, baseH * 0.5f, 0f), new Vector3(band, baseH, bz * 2f), baseMat);
-        kit.Box(finish, "Base right", new Vector3(bx, baseH * 0.5f, 0f), new Vector3(band, baseH, bz * 2f), baseMat);
+        kit.Box(finish, "Base front", new Vector3(0f, baseH * 0.5f, -bz), new Vector3(bx * 2f + band, baseH, band), baseMat, isStatic: Painted);
+        kit.Box(finish, "Base back", new Vector3(0f, baseH * 0.5f, bz), new Vector3(bx * 2f + band, baseH, band), baseMat, isStatic: Painted);
+        kit.Box(finish, "Base left", new Vector3(-bx, baseH * 0.5f, 0f), new Vector3(band, baseH, bz * 2f), baseMat, isStatic: Painted);
+        kit.Box(finish, "Base right", new Vector3(bx, baseH * 0.5f, 0f), new Vector3(band, baseH, bz * 2f), baseMat, isStatic: Painted);
 
         // Three steps up to the door, the top one level with the slab.
         var stairsMat = paint[HousePaint.Stairs];
         for (int i = 0; i < 3; i++)
         {
             float h = slab + 0.15f - i * 0.22f;
-            kit.Box(finish, "Step " + (i + 1), new Vector3(0f, h * 0.5f, -bz - 0.45f - i * 0.6f), new Vector3(2.6f, h, 0.6f), stairsMat);
+            kit.Box(finish, "Step " + (i + 1), new Vector3(0f, h * 0.5f, -bz - 0.45f - i * 0.6f), new Vector3(2.6f, h, 0.6f), stairsMat, isStatic: Painted);
         }
         foreach (float sx in new[] { -1.45f, 1.45f })
         {
             kit.Box(finish, "Stair rail", new Vector3(sx, 1.05f, -bz - 1.05f), new Vector3(0.12f, 0.12f, 1.9f), stairsMat,
-                euler: new Vector3(-14f, 0f, 0f));
-            kit.Box(finish, "Stair post", new Vector3(sx, 0.55f, -bz - 1.95f), new Vector3(0.12f, 1.1f, 0.12f), stairsMat);
+                euler: new Vector3(-14f, 0f, 0f), isStatic: Painted);
+            kit.Box(finish, "Stair post", new Vector3(sx, 0.55f, -bz - 1.95f), new Vector3(0.12f, 1.1f, 0.12f), stairsMat, isStatic: Painted);
         }
 
         // Vents high on every wall, under the eaves.
@@ -156,13 +162,13 @@ public static class TownPlot
         float vy = slab + wallH - 0.55f;
         foreach (float vx in new[] { -4.6f, 4.6f })
         {
-            kit.Box(finish, "Vent", new Vector3(vx, vy, -d * 0.5f - 0.2f), new Vector3(0.9f, 0.45f, 0.12f), airflow);
-            kit.Box(finish, "Vent", new Vector3(vx, vy, d * 0.5f + 0.2f), new Vector3(0.9f, 0.45f, 0.12f), airflow);
+            kit.Box(finish, "Vent", new Vector3(vx, vy, -d * 0.5f - 0.2f), new Vector3(0.9f, 0.45f, 0.12f), airflow, isStatic: Painted);
+            kit.Box(finish, "Vent", new Vector3(vx, vy, d * 0.5f + 0.2f), new Vector3(0.9f, 0.45f, 0.12f), airflow, isStatic: Painted);
         }
         foreach (float vz in new[] { -d * 0.5f + 1f, d * 0.5f - 1f })
         {
-            kit.Box(finish, "Vent", new Vector3(-w * 0.5f - 0.2f, vy, vz), new Vector3(0.12f, 0.45f, 0.9f), airflow);
-            kit.Box(finish, "Vent", new Vector3(w * 0.5f + 0.2f, vy, vz), new Vector3(0.12f, 0.45f, 0.9f), airflow);
+            kit.Box(finish, "Vent", new Vector3(-w * 0.5f - 0.2f, vy, vz), new Vector3(0.12f, 0.45f, 0.9f), airflow, isStatic: Painted);
+            kit.Box(finish, "Vent", new Vector3(w * 0.5f + 0.2f, vy, vz), new Vector3(0.12f, 0.45f, 0.9f), airflow, isStatic: Painted);
         }
 
         // A garden fence, open at the front path; a vehicle is kept out by a wall along each side.
@@ -177,13 +183,13 @@ public static class TownPlot
             foreach (float ry in new[] { 0.45f, 0.95f })
             {
                 kit.Box(finish, name + " rail", mid + new Vector3(0f, ry, 0f), alongX ? new Vector3(length, 0.1f, 0.06f) : new Vector3(0.06f, 0.1f, length),
-                    fences);
+                    fences, isStatic: Painted);
             }
             int posts = Math.Max(2, (int)MathF.Round(length / 1.2f) + 1);
             for (int i = 0; i < posts; i++)
             {
                 var at = Vector3.Lerp(from, to, i / (posts - 1f));
-                kit.Box(finish, name + " post", at + new Vector3(0f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), fences);
+                kit.Box(finish, name + " post", at + new Vector3(0f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), fences, isStatic: Painted);
             }
             kit.Wall(finish, name + " wall", mid + new Vector3(0f, 0.6f, 0f), alongX ? new Vector3(length, 1.2f, 0.3f) : new Vector3(0.3f, 1.2f, length));
         }

@@ -76,8 +76,10 @@ public sealed class HousePaintingTests
         var house = t.G.World.FindAny("House")!;
         foreach (var m in t.T.Parts)
         {
-            int on = Under<MeshRenderer>(house).Count(r => r.Material == m);
-            Assert.True(on >= 2, $"{m.Name} is on {on} objects");
+            var on = Under<MeshRenderer>(house).Where(r => r.Material == m).ToArray();
+            Assert.True(on.Length >= 2, $"{m.Name} is on {on.Length} objects");
+            // Drawn on their own, not merged into the town: a new coat shows at once, on the minimap too.
+            Assert.All(on, r => Assert.False(r.IsStatic, r.Object.Name));
         }
     }
 
@@ -101,6 +103,8 @@ public sealed class HousePaintingTests
 
         Assert.True(t.G.World.UI.Click("SelectObject:4"));
         Assert.Equal(t.T.ObjectName[4], t.Said());
+        var marked = t.G.World.FindAllOfType<PaintPartButtons>()[0].Buttons;
+        Assert.Equal([false, false, false, false, true, false, false, false], marked.Select(b => b.Color == Theme.Menu.Orange));
         Assert.True(t.G.World.UI.Click("SelectPaint:2"));
         Assert.All(roofs, r => Assert.Equal(t.T.Colors[2], r.Material.MainColor));
         Assert.True(t.G.World.UI.Click("SelectPaint:5"));

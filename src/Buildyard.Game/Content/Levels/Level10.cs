@@ -167,12 +167,21 @@ public static class Level10
             l.Poppers = poppers;
         });
 
+        var partButtons = new Image[HousePaint.Count];
         for (int i = 0; i < HousePaint.Count; i++)
         {
             var b = Widgets.Button(objectPanel, "Part " + HousePaint.Parts[i], HousePaint.Names[i], Anchor.Top, new Vector2(200f, 44f),
                 new Vector2(0f, 48f + i * 50f), Menu.Blue, Color.White, 26f);
             b.OnClick.Bind(t, nameof(Level10LastTask.SelectObject), i);
+            partButtons[i] = b.Object.Require<Image>();
         }
+        objectPanel.Add<PaintPartButtons>(p =>
+        {
+            p.Task = t;
+            p.Buttons = partButtons;
+            p.Normal = Menu.Blue;
+            p.Chosen = Menu.Orange;
+        });
         var palette = HousePaint.Palette;
         for (int i = 0; i < palette.Length; i++)
         {
