@@ -18,6 +18,9 @@ public static class TownPlot
     /// </summary>
     private const bool Painted = false;
 
+    /// <summary>Degrees the roof's halves rise from the eaves.</summary>
+    private const float RoofPitch = 32f;
+
     public static void Build(TownKit kit, SceneObject town, TownLayout layout)
     {
         var p = kit.Palette;
@@ -110,7 +113,7 @@ public static class TownPlot
         var roof = kit.Group(house, "Roof", Vector3.Zero, active: false);
         float ry = slab + wallH;
         float half = d * 0.5f + 0.6f;
-        float pitch = 32f;
+        float pitch = RoofPitch;
         float slope = half / MathF.Cos(pitch * MathF.PI / 180f);
         float rise = half * MathF.Tan(pitch * MathF.PI / 180f);
         // Each half rises from its eave to the ridge over the middle.
@@ -155,6 +158,18 @@ public static class TownPlot
             kit.Box(finish, "Stair rail", new Vector3(sx, 1.05f, -bz - 1.05f), new Vector3(0.12f, 0.12f, 1.9f), stairsMat,
                 euler: new Vector3(-14f, 0f, 0f), isStatic: Painted);
             kit.Box(finish, "Stair post", new Vector3(sx, 0.55f, -bz - 1.95f), new Vector3(0.12f, 1.1f, 0.12f), stairsMat, isStatic: Painted);
+        }
+
+        // The gable ends under the roof: a square turned on its corner and squashed to the roof's pitch, its lower
+        // half inside the wall below.
+        float halfDepth = d * 0.5f;
+        foreach (float gx in new[] { -w * 0.5f, w * 0.5f })
+        {
+            var gable = kit.Group(finish, "Gable", new Vector3(gx, slab + wallH, 0f));
+            gable.Transform.LocalScale = new Vector3(1f, MathF.Tan(RoofPitch * MathF.PI / 180f), 1f);
+            float side = halfDepth * MathF.Sqrt(2f);
+            kit.Box(gable, "Gable wall", Vector3.Zero, new Vector3(0.28f, side, side), paint[HousePaint.Walls], euler: new Vector3(45f, 0f, 0f),
+                isStatic: Painted);
         }
 
         // Vents high on every wall, under the eaves.
