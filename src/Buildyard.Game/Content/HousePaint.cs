@@ -44,9 +44,6 @@ public static class HousePaint
         return m;
     }
 
-    /// <summary>The eight parts' colours now.</summary>
-    public static Color[] ColorsOf(IReadOnlyList<Material> materials) => [.. materials.Select(m => m.MainColor)];
-
     /// <summary>Paints the eight parts.</summary>
     public static void Apply(IReadOnlyList<Material> materials, IReadOnlyList<Color> colors)
     {
