@@ -54,6 +54,8 @@ public static class BuildyardGame
         });
         // Outside the level flow: the free-drive test level (the desktop's --level 11).
         Register(SceneNames.FreeDrive, Levels.FreeDriveLevel.Build);
+        // After the last level's Next.
+        Register(SceneNames.Ending, EndingScreen.Build);
         world.Scenes.Load(0);
         return world;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 
 namespace Buildyard.Game.Content;
@@ -18,6 +19,12 @@ public sealed class TownLayout(SceneObject root, TownKit kit, SceneObject spots)
     public SceneObject HousePillars { get; internal set; } = null!;
     public SceneObject HouseWalls { get; internal set; } = null!;
     public SceneObject HouseRoof { get; internal set; } = null!;
+
+    /// <summary>The finished house's base, stairs, vents and garden fence.</summary>
+    public SceneObject HouseFinish { get; internal set; } = null!;
+
+    /// <summary>The house's eight paintable materials, in <see cref="HousePaint"/>'s part order.</summary>
+    public Material[] HouseMaterials { get; internal set; } = [];
 
     /// <summary>A named place: where a vehicle parks, a volume goes, a task happens. Facing is its forward (-Z).</summary>
     public SceneObject Spot(string name) =>

@@ -94,8 +94,11 @@ public sealed class GameManager : Behaviour
             prefs.Level = level + 1;
         }
         pnPleaseWait.SetActive(true);
-        World.Scenes.Load(SceneNames.LoadingScene);
+        World.Scenes.Load(NextScene(level));
     }
+
+    /// <summary>After the last level there is no next one: Next leads to the game's ending instead.</summary>
+    private string NextScene(int level) => level >= LevelCount && LevelCount > 0 ? SceneNames.Ending : SceneNames.LoadingScene;
 
     public void btn_moreFun()
     {
@@ -170,14 +173,14 @@ public sealed class GameManager : Behaviour
         }
         pnGamePlay.SetActive(false);
         pnLevelComplete.SetActive(true);
-        if (level >= n)
-        {
-            nextButton.SetActive(false);
-        }
+        ShowNextButton(level, n);
         yield return Wait.Seconds(1f);
         KeltraSdk.Instance?.ShowSequence(1);
         World.Audio.Paused = true;
     }
+
+    /// <summary>Next stays for the last level too: it leads to the ending (<see cref="NextScene"/>).</summary>
+    private void ShowNextButton(int level, int n) => nextButton.SetActive(level <= n);
 
     private IEnumerator<Wait> waitGameOver()
     {

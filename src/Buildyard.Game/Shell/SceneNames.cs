@@ -8,6 +8,9 @@ public static class SceneNames
     public const string LoadingScene = "LoadingScene";
     public const string GamePlay = "GamePlay";
 
+    /// <summary>The closing screen after the last level: the painted house and a thank-you.</summary>
+    public const string Ending = "Ending";
+
     /// <summary>The free-drive test level, outside the level flow (the desktop's <c>--level 11</c>).</summary>
     public const string FreeDrive = "FreeDrive";
 }

@@ -26,7 +26,7 @@ public sealed class LevelsTests
         [7] = [typeof(L1Parking), typeof(LevelDeliveryZone)],
         [8] = [typeof(L1Parking), typeof(LevelDrillHoles), typeof(WaterFallGO)],
         [9] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
-        [10] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
+        [10] = [typeof(HouseFrontParking), typeof(Level10LastTask), typeof(TextGenrator), typeof(WaterFallGO)],
     };
 
     /// <summary>Every level of the game, with the scripts it is known to be made of.</summary>
@@ -56,10 +56,11 @@ public sealed class LevelsTests
         {
             Assert.True(Under(g.Root, type).Any(), $"level {level} has no {type.Name}");
         }
-        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher) }.Any(t => Under(g.Root, t).Any()),
+        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher), typeof(Level10LastTask) }.Any(t => Under(g.Root, t).Any()),
             $"level {level} has nothing that completes it");
         // Every destination volume has its marker first and a trigger to be entered.
-        foreach (var b in Under(g.Root, typeof(L1Parking)).Concat(Under(g.Root, typeof(ConstrSitePlace))).Concat(Under(g.Root, typeof(UnloadParking))))
+        foreach (var b in Under(g.Root, typeof(L1Parking)).Concat(Under(g.Root, typeof(ConstrSitePlace))).Concat(Under(g.Root, typeof(UnloadParking)))
+            .Concat(Under(g.Root, typeof(HouseFrontParking))))
         {
             Assert.True(b.Transform.ChildCount > 0, $"{b.Object.Name} has no marker");
             Assert.True(b.Object.Require<Buildyard.Engine.Physics.BoxCollider>().IsTrigger);
@@ -239,7 +240,6 @@ public sealed class LevelsTests
     {
         { 2, [new(66f, 0f, -58f), new(72f, 0f, -44f), new(72f, 0f, -8f), new(82f, 0f, -2f), new(140f, 0f, 0f), new(192f, 0f, 0f)] },
         { 9, [new(100f, 0f, -1f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(196f, 0f, -9f)] },
-        { 10, [new(-40f, 0f, 2f), new(40f, 0f, 1f), new(100f, 0f, 0f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(197f, 0f, 0f)] },
     };
 
     [Theory]
@@ -251,6 +251,33 @@ public sealed class LevelsTests
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"level {level}: not parked at {g.Car.Transform.Position}");
         Assert.False(g.Manager.isOver);
         Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+    }
+
+    [Fact]
+    public void Level_10_drives_to_the_house_parks_paints_all_eight_parts_and_completes_after_the_celebration()
+    {
+        var g = new GamePlayRun(10);
+        g.DriveThrough(120f, new Vector3(-40f, 0f, 2f), new Vector3(40f, 0f, 1f), new Vector3(100f, 0f, 0f), new Vector3(140f, 0f, 0f),
+            new Vector3(186f, 0f, 0f), new Vector3(197f, 0f, 0f));
+        var park = g.World.FindOfType<HouseFrontParking>()!;
+        Assert.True(g.Host.RunUntil(() => park.Car != null, 5f), $"not parked at {g.Car.Transform.Position}");
+        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
+        var task = g.World.FindOfType<Level10LastTask>(includeInactive: true)!;
+        Assert.True(g.Host.RunUntil(() => task.Object.ActiveInHierarchy, 3f));
+        Assert.False(g.World.FindAny("CarControls")!.ActiveSelf);
+        g.Host.RunFor(5f);
+        for (int part = 0; part < 8; part++)
+        {
+            Assert.True(g.World.UI.Click("SelectObject:" + part));
+            Assert.True(g.World.UI.Click("SelectPaint:" + (part + 1)));
+            g.Host.RunFor(0.5f);
+        }
+        Assert.False(g.Manager.isCompleted);
+        Assert.True(g.World.UI.Click("Done"));
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 9.5f));
+        Assert.False(g.Manager.isOver);
+        Assert.Equal(task.Colors[1..9], task.Parts.Select(m => m.MainColor));
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.IsError);
     }
 
     [Fact]

@@ -46,8 +46,9 @@ public sealed class LevelFlowTests
     [InlineData(3, 3, 4, true)]
     [InlineData(2, 3, 3, true)]
     [InlineData(1, 1, 2, true)]
-    [InlineData(Last, Last, Last, false)]
-    [InlineData(Last, 4, 4, false)]
+    // After the last level Next stays: it leads to the ending.
+    [InlineData(Last, Last, Last, true)]
+    [InlineData(Last, 4, 4, true)]
     public void Completing_unlocks_the_next_level_only_from_the_highest_and_never_past_the_last(int level, int unlocked, int after, bool nextShown)
     {
         (level, unlocked, after) = (Resolve(level), Resolve(unlocked), Resolve(after));
@@ -64,9 +65,9 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(4, 5)]
-    [InlineData(Last, Last)]
-    public void Next_stores_the_following_level_but_never_past_the_last(int level, int stored)
+    [InlineData(4, 5, SceneNames.LoadingScene)]
+    [InlineData(Last, Last, SceneNames.Ending)]
+    public void Next_stores_the_following_level_but_never_past_the_last(int level, int stored, string scene)
     {
         (level, stored) = (Resolve(level), Resolve(stored));
         var g = new Game(level, LevelDefinitions.Count);
@@ -75,7 +76,7 @@ public sealed class LevelFlowTests
         Assert.Equal(stored, g.Prefs.Level);
         Assert.True(g.Gm.pnPleaseWait.ActiveSelf);
         g.Host.Frame();
-        Assert.Equal(SceneNames.LoadingScene, g.Scene);
+        Assert.Equal(scene, g.Scene);
     }
 
     [Fact]
