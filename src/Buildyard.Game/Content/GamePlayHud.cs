@@ -28,6 +28,7 @@ public static class GamePlayHud
         ("Pause", "Esc"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
+        ("View", "C: behind, by the tool, from high up (gamepad Back)"),
     ];
 
     /// <summary>Sorting order of the pause and result panels: above the fader, below the please-wait overlay.</summary>
@@ -44,6 +45,7 @@ public static class GamePlayHud
         (4, "{0} / {1}", ["ForksUp", "ForksDown"]),
         (5, "{0} puts you back on the road", [InputState.Rescue]),
         (6, "{0}", [PauseKey.Action.Name]),
+        (9, "{0}: behind, by the tool, from high up (gamepad Back)", [Engine.Kit.CameraRig.ViewAction.Name]),
     ];
 
     public static GameManager Build(World w, LevelManager levelManager)
@@ -104,7 +106,7 @@ public static class GamePlayHud
 
         // ---- pause ----
         var pnPause = Layer(w, "pnPause", panels, false, shade: true);
-        var pauseBox = Box(pnPause, new Vector2(1060, 540));
+        var pauseBox = Box(pnPause, new Vector2(1060, 580));
         Widgets.Label(pauseBox, "Title", "Paused", Anchor.Top, new Vector2(600, 80), new Vector2(0, 20), 60f, Menu.Ink, bold: true);
         var keys = Widgets.Element(pauseBox, "Keys", Anchor.Top, new Vector2(860, KeyRows.Length * 31), new Vector2(0, 108));
         for (int i = 0; i < KeyRows.Length; i++)
