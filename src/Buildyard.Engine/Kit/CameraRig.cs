@@ -18,6 +18,7 @@ public sealed class CameraRig : Behaviour
     private bool _snap = true;
     private Vector3 _heading = -Vector3.UnitZ;
     private float _distance;
+    private Vector3 _pivot;
     private SceneObject? _anchorObject;
     private Func<Collider, bool>? _notAnchor;
 
@@ -131,12 +132,15 @@ public sealed class CameraRig : Behaviour
                 }
             }
         }
+        // The camera rides on a point that trails the anchor smoothly; the turn is smoothed by the heading alone, so
+        // the camera swings round on its circle instead of cutting across it and lagging further.
+        var pivotNow = target + Vector3.UnitY * LookHeight;
+        _pivot = _snap ? pivotNow : Vector3.Lerp(_pivot, pivotNow, 1f - MathF.Exp(-FollowSharpness * dt));
+        var pivot = _pivot;
         var view = View;
         var right = Vector3.Cross(_heading, Vector3.UnitY);
-        var look = target + InFrame(view.Look, right);
+        var look = pivot - Vector3.UnitY * LookHeight + InFrame(view.Look, right);
         float k = Math.Clamp(DistanceScale, 0.5f, 2f);
-        // The sweep starts over the anchor, not at the look point: a point ahead may lie inside the wall in front.
-        var pivot = target + Vector3.UnitY * view.Look.Y;
         var offset = look + InFrame(view.Eye - view.Look, right) * k - pivot;
         float wanted = MathF.Max(offset.Length(), 1e-3f);
         var dir = offset / wanted;
@@ -144,6 +148,8 @@ public sealed class CameraRig : Behaviour
         var ignore = anchor.Object.GetInParent<Rigidbody>();
         _anchorObject = anchor.Object;
         _notAnchor ??= c => !IsPartOf(c.Object, _anchorObject!) && IsWide(c);
+        // The sweep starts over the anchor, not at the look point: a point ahead may lie inside the wall in front, one
+        // on the ground in the ground.
         if (World.Physics.SphereCast(pivot, CollisionRadius, dir, out var hit, wanted, ignore, filter: _notAnchor))
         {
             allowed = MathF.Max(MinDistance, hit.Distance - 0.05f);
@@ -157,23 +163,8 @@ public sealed class CameraRig : Behaviour
         {
             _distance += (allowed - _distance) * (1f - MathF.Exp(-FollowSharpness * dt));
         }
-        var desired = pivot + dir * _distance;
-        if (_snap)
-        {
-            Transform.Position = desired;
-            _snap = false;
-        }
-        else
-        {
-            var current = Transform.Position;
-            var next = Vector3.Lerp(current, desired, 1f - MathF.Exp(-FollowSharpness * dt));
-            // Keep the glide from cutting through the pull-in.
-            if (Vector3.Distance(next, pivot) > _distance + 0.01f)
-            {
-                next = pivot + Vector3.Normalize(next - pivot) * _distance;
-            }
-            Transform.Position = next;
-        }
+        _snap = false;
+        Transform.Position = pivot + dir * _distance;
         Transform.LookAt(look);
     }
 
