@@ -104,6 +104,8 @@ public static class GamePlayHud
         Widgets.Button(testPanel, "FailTask", "Fail task", Anchor.Bottom, new Vector2(214, 60), new Vector2(115, -10), Menu.Red, Color.White,
             24f, icon: Sprites.Close).OnClick.Bind(task, nameof(TestLevelTask.FailTask));
 
+        WayArrowHud.Build(hud);
+
         // ---- pause ----
         var pnPause = Layer(w, "pnPause", panels, false, shade: true);
         var pauseBox = Box(pnPause, new Vector2(1060, 580));
