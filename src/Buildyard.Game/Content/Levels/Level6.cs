@@ -25,9 +25,9 @@ public static class Level6
         var south = k.Checkpoint("Checkpoint south", new Vector3(225f, 0.03f, 9f), 0f, 8f,
             "Super! Now drive out through the finish.", finish);
         var east = k.Checkpoint("Checkpoint east", new Vector3(221f, 0.03f, -22f), 90f, 8f,
-            "Great pushing! Turn right and push the last pile.", south);
+            "Great pushing! Follow the arrow to the last pile.", south);
         k.Checkpoint("Checkpoint north", new Vector3(189f, 0.03f, -26f), 0f, 8f,
-            "Well pushed! Turn right and push the next pile.", east, active: true);
+            "Well pushed! Follow the arrow to the next pile.", east, active: true);
 
         var piles = k.Group("Dirt piles");
         Pile(w, town, piles, "Dirt pile 1", new Vector3(189f, 0.03f, -12f));
