@@ -233,8 +233,11 @@ public sealed class Minimap : Behaviour
 
     private void KeepIconsOffOtherCameras(Camera mapCamera)
     {
-        foreach (var c in World.Render.Cameras)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var cameras = World.Render.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (c != mapCamera && c.Target == null)
             {
                 c.VisibleLayers &= ~(1 << IconLayer);

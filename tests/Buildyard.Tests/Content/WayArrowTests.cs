@@ -102,6 +102,27 @@ public sealed class WayArrowTests
         Assert.Equal(PrimitiveKind.Cylinder, r.Mesh.Kind);
     }
 
+    [Fact]
+    public void A_steady_frame_of_the_follow_camera_the_map_and_the_arrow_allocates_nothing()
+    {
+        var f = Scene(w =>
+        {
+            Place(w, "goal", new Vector3(150f, 0f, -40f));
+            Place(w, "shop", new Vector3(5f, 0f, 5f), highlight: false);
+        });
+        var car = f["car"].Transform;
+        f.Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            // Turning on the spot, so the camera, the map and the arrow all have work to do at the same distance.
+            car.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.004f);
+            f.Host.Frame();
+        }
+        // Anything made every frame would come to kilobytes; a one-off by the runtime is allowed.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0L, 1024L);
+    }
+
     public static TheoryData<int> EveryLevel => [.. Enumerable.Range(1, LevelDefinitions.Count)];
 
     [Theory]
