@@ -74,16 +74,11 @@ public sealed class CameraRig : Behaviour
     public float CollisionRadius { get; set; } = 0.35f;
 
     /// <summary>
-    /// Obstacles narrower than this across (lamp posts, tree trunks, sign poles) do not pull the camera in: they would
-    /// only make it twitch as the vehicle drives past them.
+    /// Only obstacles at least this big in two directions pull the camera in: walls, roofs, lorries. Posts, trunks,
+    /// sign panels, fences and kerbs are big in one direction at most; pulling in for them made the camera twitch as
+    /// the vehicle drove past, or put it right against the vehicle.
     /// </summary>
-    public float MinObstacleWidth { get; set; } = 1f;
-
-    /// <summary>
-    /// Obstacles lower than this (kerbs, fences, low walls, pallets) do not pull it in either: the camera looks over
-    /// them, and pulling in for them put it right against the vehicle.
-    /// </summary>
-    public float MinObstacleHeight { get; set; } = 2f;
+    public float MinObstacleSize { get; set; } = 2f;
 
     /// <summary>The camera comes no closer to the point over the anchor than this.</summary>
     public float MinDistance { get; set; } = 1.5f;
@@ -173,7 +168,10 @@ public sealed class CameraRig : Behaviour
     private bool IsWide(Collider c)
     {
         var (min, max) = c.WorldBounds;
-        return MathF.Max(max.X - min.X, max.Z - min.Z) >= MinObstacleWidth && max.Y - min.Y >= MinObstacleHeight;
+        var e = max - min;
+        // The middle one of the three extents: big in two directions.
+        float middle = MathF.Max(MathF.Min(e.X, e.Y), MathF.Min(MathF.Max(e.X, e.Y), e.Z));
+        return middle >= MinObstacleSize;
     }
 
     private static bool IsPartOf(SceneObject o, SceneObject root)

@@ -68,6 +68,7 @@ public sealed class CameraRigTests
         // Across the line from over the car to the camera, 4 m behind it.
         { "a house wall", new Vector3(-4f, 4f, 0f), new Vector3(0.5f, 8f, 16f), true },
         { "a parked lorry", new Vector3(-5f, 2.4f, 0f), new Vector3(7f, 3.2f, 2.5f), true },
+        { "a low roof", new Vector3(0f, 3f, 0f), new Vector3(16f, 0.3f, 16f), true },
         { "a long fence", new Vector3(-4f, 3.4f, 0f), new Vector3(0.2f, 1.2f, 30f), false },
         { "a sign panel", new Vector3(-4f, 3.4f, 0f), new Vector3(0.1f, 1f, 2.5f), false },
         { "a lamp post's head", new Vector3(-4f, 3.4f, 0f), new Vector3(0.8f, 0.3f, 0.5f), false },
@@ -89,10 +90,12 @@ public sealed class CameraRigTests
         float free = new Vector2(rig.Distance, rig.Height - rig.LookHeight).Length();
         float now = Vector3.Distance(rig.Transform.Position, pivot);
         Assert.True(pullsIn ? now < free - 1f : MathF.Abs(now - free) < 0.01f, $"{what}: camera {now:0.00} from the car, {free:0.00} free");
-        if (pullsIn)
+        // Nothing solid between the car and the camera.
+        for (int i = 0; i <= 20; i++)
         {
-            // Never behind the obstacle's near face.
-            Assert.True(rig.Transform.Position.X > at.X + size.X * 0.5f, $"{what}: camera at {rig.Transform.Position}");
+            var p = Vector3.Lerp(pivot, rig.Transform.Position, i / 20f);
+            var d = Vector3.Abs(p - at) - size * 0.5f;
+            Assert.False(pullsIn && d.X < 0f && d.Y < 0f && d.Z < 0f, $"{what}: camera at {rig.Transform.Position} looks through it");
         }
     }
 

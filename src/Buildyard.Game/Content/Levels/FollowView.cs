@@ -23,16 +23,16 @@ public readonly record struct FollowView(float Distance, float Height, float Loo
     public static readonly FollowView OverTheArm = new(11.5f, 7.2f, 6f, new(new Vector3(4.2f, 3.6f, -7.5f), new Vector3(0f, 1f, -4.2f)));
 
     /// <summary>The road cleaner: the close view looks down on the brush in front of the right wheel.</summary>
-    public static readonly FollowView Sweeper = new(10.5f, 6.2f, 6f, new(new Vector3(3.6f, 3.2f, 0.5f), new Vector3(0.9f, 0.2f, 3.2f)));
+    public static readonly FollowView Sweeper = new(10.5f, 6.2f, 6f, new(new Vector3(4.6f, 4.4f, -0.5f), new Vector3(0.9f, 0.2f, 3.2f)));
 
     /// <summary>The mixer: long, so further back; the close view shows the chute and the ground behind it.</summary>
     public static readonly FollowView Mixer = new(12.5f, 7.4f, 7f, new(new Vector3(3.8f, 4f, -8.5f), new Vector3(0f, 0.6f, -5f)));
 
     /// <summary>The bulldozer: the close view shows the blade and the ground in front of it.</summary>
-    public static readonly FollowView Dozer = new(10.5f, 6.4f, 6f, new(new Vector3(3.4f, 3.6f, -1.5f), new Vector3(0f, 0.5f, 3.4f)));
+    public static readonly FollowView Dozer = new(10.5f, 6.4f, 6f, new(new Vector3(4.6f, 4.8f, -1.5f), new Vector3(0f, 0.5f, 3.4f)));
 
     /// <summary>The little pallet jack: close behind and low; the close view looks down on the forks.</summary>
-    public static readonly FollowView PalletJack = new(6.5f, 4f, 3.5f, new(new Vector3(1.8f, 2.3f, -0.8f), new Vector3(0f, 0.3f, 1.4f)));
+    public static readonly FollowView PalletJack = new(6.5f, 4f, 3.5f, new(new Vector3(2.4f, 3f, -1.6f), new Vector3(0f, 0.3f, 1.4f)));
 
     /// <summary>The drilling rig: high over the mast; the close view looks down behind the rig, where the auger meets the ground.</summary>
     public static readonly FollowView DrillRig = new(13f, 8f, 7f, new(new Vector3(3.6f, 5f, -8.5f), new Vector3(0f, 0f, -3.1f)));
