@@ -8,7 +8,8 @@ namespace Buildyard.Desktop;
 /// Hands this frame's keyboard, mouse and gamepad to the world. Keys are keys; the pointer is the mouse in
 /// reference pixels. The gamepad: the left stick (and the triggers) drive through "Horizontal"/"Vertical", the right
 /// stick feeds "ToolHorizontal"/"ToolVertical" (the tool panels turn those into their tools' axes), the d-pad works
-/// the excavator's stick and bucket; A is Enter, B brakes (the brake key), Start pauses (Esc and the pause key).
+/// the excavator's stick and bucket; A is Enter, B brakes (the brake key), Start pauses (Esc and the pause key), Back
+/// changes the camera's view (the view key).
 /// An axis is written only when the pad's value changes, so an on-screen pedal held at the same time keeps its hold.
 /// </summary>
 internal sealed class InputFeeder(World world)
@@ -21,6 +22,7 @@ internal sealed class InputFeeder(World world)
     private bool _padEnter;
     private bool _padEscape;
     private bool _padBrake;
+    private bool _padView;
     private bool _triggersRest;
 
     private static readonly string[] Axes = ["Horizontal", "Vertical", "ToolHorizontal", "ToolVertical", "ExcvatorForeArm", "ExcvatorHand"];
@@ -50,10 +52,12 @@ internal sealed class InputFeeder(World world)
         // The pad's B and Start press whatever keys brake and pause now have.
         var brakeKey = input.Bindings[InputState.BrakeAction];
         var pauseKey = input.Bindings[Game.Level.PauseKey.Action.Name];
+        var viewKey = input.Bindings[Engine.Kit.CameraRig.ViewAction.Name];
         foreach (var (key, code) in KeyMap.All)
         {
             bool down = (Raylib.IsKeyDown(code) || _tapped.Contains(code)) && !(alt && key == Key.Enter);
-            down |= (key == Key.Enter && _padEnter) || ((key == Key.Escape || key == pauseKey) && _padEscape) || (key == brakeKey && _padBrake);
+            down |= (key == Key.Enter && _padEnter) || ((key == Key.Escape || key == pauseKey) && _padEscape) || (key == brakeKey && _padBrake)
+                || (key == viewKey && _padView);
             input.SetKey(key, down);
         }
 
@@ -81,6 +85,7 @@ internal sealed class InputFeeder(World world)
         _padEnter = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         _padBrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
         _padEscape = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        _padView = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
     }
 
     private void Write(int i, float value)

@@ -8,7 +8,8 @@ namespace Buildyard.Engine.Kit;
 /// The top-down map in a HUD corner: holds <see cref="MapCamera"/> (an orthographic camera drawing into a render texture
 /// that a raw image shows) above its target, looking down, turned so the target's heading points up the map. Each
 /// shown marker, and the target itself, gets a flat unlit disc on <see cref="IconLayer"/> just under the camera, which
-/// only map cameras draw; a highlighted destination off the map is pinned to the map's edge in its direction.
+/// only map cameras draw; a highlighted destination off the map is pinned to the map's edge as an arrowhead pointing
+/// the way to it.
 /// <see cref="Points"/> lists the same places in map coordinates for a host that wants to draw more.
 /// </summary>
 public sealed class Minimap : Behaviour
@@ -20,6 +21,8 @@ public sealed class Minimap : Behaviour
     private readonly Dictionary<MinimapMarker, MeshRenderer> _icons = [];
     private readonly List<MinimapMarker> _gone = [];
     private MeshRenderer? _targetIcon;
+    private static readonly Mesh Disc = Mesh.Cylinder(1f, 0.1f);
+    private static readonly Mesh Arrowhead = Mesh.Cone(1f, 1f);
 
     /// <summary>The object the map follows (the player's vehicle).</summary>
     public SceneObject? Target { get; set; }
@@ -44,6 +47,24 @@ public sealed class Minimap : Behaviour
 
     /// <summary>The shown markers placed on the map as of the last late frame.</summary>
     public IReadOnlyList<MinimapPoint> Points => _points;
+
+    /// <summary>
+    /// The destination the player is heading for: of the shown highlighted markers, the one shown last (the next
+    /// checkpoint, parking place or work spot), or null when there is none.
+    /// </summary>
+    public static MinimapMarker? Destination(World world)
+    {
+        var shown = MinimapRegistry.For(world);
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            var m = shown[i];
+            if (m.Highlight && m.IsActiveAndEnabled)
+            {
+                return m;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Where a world point lies on the map, in [0, 1]² with the origin top left; false when off the map.</summary>
     public bool TryGetMapPoint(Vector3 world, out Vector2 point)
@@ -118,7 +139,22 @@ public sealed class Minimap : Behaviour
             {
                 _points.Add(new MinimapPoint(m, p, on));
                 float pulse = m.Highlight ? 1.15f + 0.25f * MathF.Sin((float)Clock.UnscaledTime * 6f) : 1f;
-                PlaceIcon(Icon(m), new Vector3(at.X, iconY, at.Z), m.Size * worldPerPixel * pulse, m.Color);
+                var icon = Icon(m);
+                PlaceIcon(icon, new Vector3(at.X, iconY, at.Z), m.Size * worldPerPixel * pulse, m.Color);
+                // A dot at the edge read as a place there; an arrowhead says "that way".
+                var mesh = on ? Disc : Arrowhead;
+                if (icon.Mesh != mesh)
+                {
+                    icon.Mesh = mesh;
+                }
+                if (on)
+                {
+                    icon.Transform.Rotation = Quaternion.Identity;
+                }
+                else
+                {
+                    PointAway(icon.Transform, m.Transform.Position - centre, m.Size * worldPerPixel * 2.4f);
+                }
             }
             else if (_icons.TryGetValue(m, out var hidden))
             {
@@ -161,7 +197,7 @@ public sealed class Minimap : Behaviour
         var o = World.Create(name);
         return o.Add<MeshRenderer>(r =>
         {
-            r.Mesh = Mesh.Cylinder(1f, 0.1f);
+            r.Mesh = Disc;
             r.Material = new Material(name, color) { Unlit = true };
             r.Layer = IconLayer;
             r.CastShadows = false;
@@ -180,10 +216,28 @@ public sealed class Minimap : Behaviour
         }
     }
 
+    /// <summary>Lays the arrowhead flat, its tip towards <paramref name="way"/>, about <paramref name="size"/> long.</summary>
+    private static void PointAway(Transform icon, Vector3 way, float size)
+    {
+        way.Y = 0f;
+        if (way.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        way = Vector3.Normalize(way);
+        var axis = Vector3.Cross(Vector3.UnitY, way);
+        icon.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI / 2f);
+        // Width is the same on both cross axes: seen from above only one of them shows.
+        icon.LocalScale = new Vector3(size * 0.8f, size, size * 0.8f);
+    }
+
     private void KeepIconsOffOtherCameras(Camera mapCamera)
     {
-        foreach (var c in World.Render.Cameras)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var cameras = World.Render.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (c != mapCamera && c.Target == null)
             {
                 c.VisibleLayers &= ~(1 << IconLayer);

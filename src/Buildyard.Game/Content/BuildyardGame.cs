@@ -24,6 +24,7 @@ public static class BuildyardGame
         world.Input.DeclareAxis(Level.ToolStick.Horizontal);
         world.Input.DeclareAxis(Level.ToolStick.Vertical);
         world.Input.Bindings.Declare(Level.PauseKey.Action);
+        world.Input.Bindings.Declare(Engine.Kit.CameraRig.ViewAction);
         // The player's keys, volumes and the rest, once every key action is known.
         PlayerSettings.Load(world, playerSettings ?? SettingsFile.InMemory());
         // Nothing leaves the game without a grown-up: every link waits for the check of the screen it starts on.

@@ -28,7 +28,10 @@ public static class GamePlayHud
         ("Pause", "Esc"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
+        ("View", "C: behind, by the tool, from high up (gamepad Back)"),
     ];
+
+    private const float KeyRowHeight = 30f;
 
     /// <summary>Sorting order of the pause and result panels: above the fader, below the please-wait overlay.</summary>
     public const int PanelOrder = FaderScreen.SortingOrder + 5;
@@ -44,6 +47,7 @@ public static class GamePlayHud
         (4, "{0} / {1}", ["ForksUp", "ForksDown"]),
         (5, "{0} puts you back on the road", [InputState.Rescue]),
         (6, "{0}", [PauseKey.Action.Name]),
+        (9, "{0}: behind, by the tool, from high up (gamepad Back)", [Engine.Kit.CameraRig.ViewAction.Name]),
     ];
 
     public static GameManager Build(World w, LevelManager levelManager)
@@ -104,18 +108,21 @@ public static class GamePlayHud
         Widgets.Button(testPanel, "FailTask", "Fail task", Anchor.Bottom, new Vector2(214, 60), new Vector2(115, -10), Menu.Red, Color.White,
             24f, icon: Sprites.Close).OnClick.Bind(task, nameof(TestLevelTask.FailTask));
 
+        WayArrowHud.Build(hud);
+
         // ---- pause ----
         var pnPause = Layer(w, "pnPause", panels, false, shade: true);
         var pauseBox = Box(pnPause, new Vector2(1060, 540));
         Widgets.Label(pauseBox, "Title", "Paused", Anchor.Top, new Vector2(600, 80), new Vector2(0, 20), 60f, Menu.Ink, bold: true);
-        var keys = Widgets.Element(pauseBox, "Keys", Anchor.Top, new Vector2(860, KeyRows.Length * 31), new Vector2(0, 108));
+        // Rows of 30 from under the title: ten rows end clear of the buttons.
+        var keys = Widgets.Element(pauseBox, "Keys", Anchor.Top, new Vector2(860, KeyRows.Length * KeyRowHeight), new Vector2(0, 102));
         for (int i = 0; i < KeyRows.Length; i++)
         {
             var (what, which) = KeyRows[i];
-            Widgets.Label(keys, "What", what, Anchor.TopLeft, new Vector2(200, 31), new Vector2(0, i * 31), 22f, Menu.Orange, TextAlign.Right,
-                bold: true);
-            var label = Widgets.Label(keys, "Which", which, Anchor.TopLeft, new Vector2(640, 31), new Vector2(224, i * 31), 22f, Menu.Slate,
-                TextAlign.Left);
+            Widgets.Label(keys, "What", what, Anchor.TopLeft, new Vector2(200, KeyRowHeight), new Vector2(0, i * KeyRowHeight), 22f, Menu.Orange,
+                TextAlign.Right, bold: true);
+            var label = Widgets.Label(keys, "Which", which, Anchor.TopLeft, new Vector2(640, KeyRowHeight), new Vector2(224, i * KeyRowHeight), 22f,
+                Menu.Slate, TextAlign.Left);
             // The keys the player chose in the settings.
             foreach (var (row, format, actions) in PlayerKeyRows)
             {

@@ -10,7 +10,7 @@ namespace Buildyard.Game.Content;
 public static class HudCounterPanel
 {
     /// <summary>With the note line; one line alone is the top 46 px.</summary>
-    public static readonly Vector2 Size = new(380f, 74f);
+    public static readonly Vector2 Size = new(330f, 74f); // ends left of the way arrow
     public static readonly Vector2 Offset = new(HudLayout.BriefingOffset.X + HudLayout.BriefingSize.X + 16f, HudLayout.Edge + HudLayout.MessageSize.Y + 10f);
 
     public static HudCounter Build(SceneObject hud)

@@ -29,7 +29,8 @@ public static class TownWarehouse
         TownGround.Rect(kit, shed, "Back wall", sx0, sx1, sz1 - 0.4f, sz1, y, y + h, p.WarehouseWall, true);
         TownGround.Rect(kit, shed, "West wall", sx0, sx0 + 0.4f, sz0, sz1, y, y + h, p.WarehouseWall, true);
         TownGround.Rect(kit, shed, "East wall", sx1 - 0.4f, sx1, sz0, sz1, y, y + h, p.WarehouseWall, true);
-        TownGround.Rect(kit, shed, "Roof", sx0 - 0.6f, sx1 + 0.6f, sz0 - 1f, sz1 + 0.6f, y + h, y + h + 0.4f, p.WarehouseRoof, false);
+        // Solid, so that a follow camera in the shed stays under it.
+        TownGround.Rect(kit, shed, "Roof", sx0 - 0.6f, sx1 + 0.6f, sz0 - 1f, sz1 + 0.6f, y + h, y + h + 0.4f, p.WarehouseRoof, true);
         TownGround.Rect(kit, shed, "Fascia", sx0 - 0.6f, sx1 + 0.6f, sz0 - 1.1f, sz0 - 0.9f, y + h - 1f, y + h + 0.4f, p.Sign, false);
         kit.Box(shed, "Pillar W", new Vector3(sx0 + 0.3f, y + h * 0.5f, sz0 + 0.3f), new Vector3(0.6f, h, 0.6f), p.WarehouseWall, solid: true);
         kit.Box(shed, "Pillar E", new Vector3(sx1 - 0.3f, y + h * 0.5f, sz0 + 0.3f), new Vector3(0.6f, h, 0.6f), p.WarehouseWall, solid: true);

@@ -155,7 +155,7 @@ public sealed class VehicleBuilder
     }
 
     /// <summary>The follow camera for this vehicle: behind and above, a little farther for the big machines.</summary>
-    public SceneObject FollowCamera(SceneObject parent, string name, float distance, float height)
+    public SceneObject FollowCamera(SceneObject parent, string name, Levels.FollowView view)
     {
         var cam = World.Create(name, parent, active: false);
         cam.Add<Camera>(c =>
@@ -166,9 +166,11 @@ public sealed class VehicleBuilder
         });
         cam.Add<CameraRig>(r =>
         {
-            r.Distance = distance;
-            r.Height = height;
-            r.LookHeight = 1.4f;
+            r.Distance = view.Distance;
+            r.Height = view.Height;
+            r.LookHeight = Levels.FollowView.LookHeight;
+            r.LookAhead = view.LookAhead;
+            r.MoreViews = [view.Tool, Levels.FollowView.Overview];
             r.Anchor = Root.Transform;
         });
         return cam;

@@ -56,8 +56,7 @@ public sealed class VehiclesFleet
         var cams = w.Create("VehicleCams");
         for (int i = 0; i < v.Length; i++)
         {
-            var view = levels[i].Camera;
-            v[i].FollowCamera(cams, "VehicleCam " + (i + 1), view.Distance, view.Height);
+            v[i].FollowCamera(cams, "VehicleCam " + (i + 1), levels[i].Camera);
         }
         // The work buttons show while their machine is driven.
         for (int i = 0; i < v.Length; i++)

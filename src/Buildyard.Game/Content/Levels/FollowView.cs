@@ -1,16 +1,45 @@
+using System.Numerics;
+using Buildyard.Engine.Kit;
+
 namespace Buildyard.Game.Content.Levels;
 
-/// <summary>How far behind and how high above its vehicle a follow camera rides.</summary>
-public readonly record struct FollowView(float Distance, float Height)
+/// <summary>
+/// How a vehicle's follow camera rides: the chase view <see cref="Distance"/> behind and <see cref="Height"/> above,
+/// looking over the vehicle at the road <see cref="LookAhead"/> in front; the view key then steps to the close view of
+/// the vehicle's <see cref="Tool"/> and to the high view over the streets. Views are in the vehicle's frame: X right,
+/// Y up, Z ahead.
+/// </summary>
+public readonly record struct FollowView(float Distance, float Height, float LookAhead, CameraView Tool)
 {
-    public static readonly FollowView Standard = new(9f, 4f);
+    /// <summary>Height of the chase view's look point: about the top of a cab.</summary>
+    public const float LookHeight = 1.6f;
 
-    /// <summary>Higher behind the backhoes, to see over the digging arm.</summary>
-    public static readonly FollowView OverTheArm = new(10f, 5.6f);
+    /// <summary>High over the vehicle, for the way through the streets and for parking.</summary>
+    public static readonly CameraView Overview = new(new Vector3(0f, 19f, -11f), new Vector3(0f, 0f, 7f));
 
-    /// <summary>Further back behind the long machines (mixer, drilling rig, crane truck).</summary>
-    public static readonly FollowView Long = new(10.5f, 4.8f);
+    public static readonly FollowView Standard = new(11f, 6.4f, 6f, new(new Vector3(3.2f, 3.4f, -4.5f), new Vector3(0f, 1.1f, 0.5f)));
 
-    /// <summary>Close behind the little pallet jack.</summary>
-    public static readonly FollowView Close = new(5.5f, 2.8f);
+    /// <summary>The backhoes: high enough to see over the digging arm behind; the close view shows the arm from its side.</summary>
+    public static readonly FollowView OverTheArm = new(11.5f, 7.2f, 6f, new(new Vector3(4.2f, 3.6f, -7.5f), new Vector3(0f, 1f, -4.2f)));
+
+    /// <summary>The road cleaner: the close view looks down on the brush in front of the right wheel.</summary>
+    public static readonly FollowView Sweeper = new(10.5f, 6.2f, 6f, new(new Vector3(4.6f, 4.4f, -0.5f), new Vector3(0.9f, 0.2f, 3.2f)));
+
+    /// <summary>The mixer: long, so further back; the close view shows the chute and the ground behind it.</summary>
+    public static readonly FollowView Mixer = new(12.5f, 7.4f, 7f, new(new Vector3(3.8f, 4f, -8.5f), new Vector3(0f, 0.6f, -5f)));
+
+    /// <summary>The bulldozer: the close view shows the blade and the ground in front of it.</summary>
+    public static readonly FollowView Dozer = new(10.5f, 6.4f, 6f, new(new Vector3(4.6f, 4.8f, -1.5f), new Vector3(0f, 0.5f, 3.4f)));
+
+    /// <summary>The little pallet jack: close behind and low; the close view looks down on the forks.</summary>
+    public static readonly FollowView PalletJack = new(6.5f, 4f, 3.5f, new(new Vector3(2.4f, 3f, -1.6f), new Vector3(0f, 0.3f, 1.4f)));
+
+    /// <summary>The drilling rig: high over the mast; the close view looks down behind the rig, where the auger meets the ground.</summary>
+    public static readonly FollowView DrillRig = new(13f, 8f, 7f, new(new Vector3(3.6f, 5f, -8.5f), new Vector3(0f, 0f, -3.1f)));
+
+    /// <summary>The crane truck: long, further back; the close view shows the turret and the hook.</summary>
+    public static readonly FollowView Crane = new(13f, 7.8f, 7f, new(new Vector3(4.5f, 5.5f, -7.5f), new Vector3(0f, 2f, -2.6f)));
+
+    /// <summary>The pickup: the close view looks into the bed with the paint pots.</summary>
+    public static readonly FollowView Pickup = new(10f, 6f, 6f, new(new Vector3(2.8f, 3.6f, -5.5f), new Vector3(0f, 1.2f, -1.4f)));
 }

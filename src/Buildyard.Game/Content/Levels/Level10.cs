@@ -41,7 +41,7 @@ public static class Level10
         var bridge = k.Checkpoint("Checkpoint bridge", town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "Look, the house is ready! Over the bridge.", park);
         var warehouse = k.Checkpoint("Checkpoint warehouse", new Vector3(40f, 0f, 0f), 90f, 12f,
-            "Nearly there! Straight on to the bridge.", bridge);
+            "Nearly there! Follow the arrow to the bridge.", bridge);
         k.Checkpoint("Checkpoint park", new Vector3(-40f, 0f, 0f), 90f, 12f,
             "Off we go to see our new house!", warehouse, active: true);
         k.RiverHazard();

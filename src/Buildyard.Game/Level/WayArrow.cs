@@ -1,0 +1,69 @@
+using System.Numerics;
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+
+namespace Buildyard.Game.Level;
+
+/// <summary>
+/// Points the way on the HUD: an arrow turned towards the destination the minimap highlights (as seen from the camera
+/// looking over the vehicle), in the marker's colour, and the distance to it. Shown only while a follow camera is in
+/// use and there is somewhere to go.
+/// </summary>
+public sealed class WayArrow : Behaviour
+{
+    /// <summary>Beyond this the distance reads as this many metres and more.</summary>
+    public const int MaxMetres = 999;
+
+    [SceneRef] public SceneObject Panel = null!;
+    [SceneRef] public UiRect Arrow = null!;
+    [SceneRef] public Image ArrowImage = null!;
+    [SceneRef] public Text Distance = null!;
+
+    // One text per distance shown, made the first time: a steady frame makes no new string.
+    private readonly string?[] _metres = new string?[MaxMetres + 1];
+
+    /// <summary>Degrees clockwise from straight ahead on screen to the destination, as of the last frame.</summary>
+    public float Bearing { get; private set; }
+
+    /// <summary>Metres to the destination, as of the last frame.</summary>
+    public int Metres { get; private set; }
+
+    protected override void OnLateFrame()
+    {
+        var cam = World.Render.ActiveCamera;
+        var from = cam?.Object.Get<CameraRig>()?.Anchor;
+        var goal = Minimap.Destination(World);
+        bool show = cam != null && from != null && goal != null;
+        if (Panel.ActiveSelf != show)
+        {
+            Panel.SetActive(show);
+        }
+        if (!show)
+        {
+            return;
+        }
+        var way = goal!.Transform.Position - from!.Position;
+        way.Y = 0f;
+        var ahead = cam!.Transform.Forward;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-6f)
+        {
+            ahead = from.Forward;
+            ahead.Y = 0f;
+        }
+        var right = Vector3.Cross(ahead, Vector3.UnitY);
+        Bearing = MathF.Atan2(Vector3.Dot(way, right), Vector3.Dot(way, ahead)) * 180f / MathF.PI;
+        Arrow.Rotation = Bearing;
+        if (ArrowImage.Color != goal.Color)
+        {
+            ArrowImage.Color = goal.Color;
+        }
+        int m = Math.Min((int)MathF.Round(way.Length()), MaxMetres);
+        if (m != Metres || Distance.Value.Length == 0)
+        {
+            Metres = m;
+            Distance.Value = _metres[m] ??= m == MaxMetres ? $"{m}+ m" : $"{m} m";
+        }
+    }
+}

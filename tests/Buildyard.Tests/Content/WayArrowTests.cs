@@ -1,0 +1,138 @@
+using System.Numerics;
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+using Buildyard.Game.Content;
+using Buildyard.Game.Content.Levels;
+using Buildyard.Game.Level;
+
+namespace Buildyard.Tests.Content;
+
+public sealed class WayArrowTests
+{
+    /// <summary>A car at the origin facing north (-Z) with its follow camera, a minimap over it and the way arrow.</summary>
+    private static Fixture Scene(Action<World> places) => new(w =>
+    {
+        var car = w.Create("car");
+        var cam = w.Create("cam");
+        cam.Add<Camera>();
+        cam.Add<CameraRig>(r => r.Anchor = car.Transform);
+        var mapCam = w.Create("map cam").Add<Camera>(c => c.Target = new RenderTexture(200, 200));
+        w.Create("Map").Add<Minimap>(m => { m.MapCamera = mapCam; m.ViewRadius = 20f; m.Target = car; });
+        WayArrowHud.Build(Widgets.Canvas(w, "hud"));
+        places(w);
+    });
+
+    private static SceneObject Place(World w, string name, Vector3 at, bool highlight = true, bool enabled = true)
+    {
+        var o = w.Create(name);
+        o.Transform.Position = at;
+        o.Add<MinimapMarker>(m => { m.Highlight = highlight; m.Enabled = enabled; });
+        return o;
+    }
+
+    public static TheoryData<Vector3, float, string> Goals => new()
+    {
+        { new Vector3(0f, 0f, -20f), 0f, "20 m" },
+        { new Vector3(30f, 0f, 0f), 90f, "30 m" },
+        { new Vector3(-10f, 0f, -10f), -45f, "14 m" },
+        { new Vector3(0f, 3f, 15f), 180f, "15 m" },
+        { new Vector3(0f, 0f, -2500f), 0f, "999+ m" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Goals))]
+    public void The_arrow_points_from_the_camera_s_view_to_the_destination_and_says_how_far_it_is(Vector3 at, float bearing, string distance)
+    {
+        var f = Scene(w => Place(w, "goal", at));
+        f.Host.RunFrames(2);
+        var arrow = f.World.FindOfType<WayArrow>()!;
+        Assert.True(arrow.Panel.ActiveInHierarchy);
+        Assert.Equal(bearing, MathF.Abs(bearing) == 180f ? MathF.Abs(arrow.Bearing) : arrow.Bearing, 1);
+        Assert.Equal(arrow.Bearing, arrow.Arrow.Rotation);
+        Assert.Equal(distance, arrow.Distance.Value);
+    }
+
+    [Fact]
+    public void It_leads_to_the_destination_shown_last_and_hides_when_there_is_none_or_no_follow_camera()
+    {
+        var f = Scene(w =>
+        {
+            Place(w, "finish", new Vector3(0f, 0f, -100f));
+            Place(w, "house", new Vector3(10f, 0f, 0f), highlight: false);
+            Place(w, "checkpoint", new Vector3(0f, 0f, -30f), enabled: false);
+        });
+        var arrow = f.World.FindOfType<WayArrow>()!;
+        f.Host.RunFrames(2);
+        Assert.Equal("100 m", arrow.Distance.Value);
+
+        // A checkpoint shown later is the way now; passed (its marker removed), the way goes on to the finish.
+        f.Get<MinimapMarker>("checkpoint").Enabled = true;
+        f.Host.Frame();
+        Assert.Equal("30 m", arrow.Distance.Value);
+        f.World.Destroy(f.Get<MinimapMarker>("checkpoint"));
+        f.Host.RunFrames(2);
+        Assert.Equal("100 m", arrow.Distance.Value);
+
+        // A task without the follow camera (dragging parts) needs no arrow.
+        f["cam"].SetActive(false);
+        f.Host.Frame();
+        Assert.False(arrow.Panel.ActiveSelf);
+        f["cam"].SetActive(true);
+        f.Get<MinimapMarker>("finish").Enabled = false;
+        f.Host.Frame();
+        Assert.False(arrow.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Off_the_map_the_destination_is_an_arrowhead_at_the_edge_pointing_its_way_and_on_the_map_a_dot()
+    {
+        var f = Scene(w => Place(w, "goal", new Vector3(200f, 0f, 0f)));
+        f.Host.RunFrames(2);
+        var icon = f.World.Find("minimap icon goal")!;
+        var r = icon.Require<MeshRenderer>();
+        Assert.Equal(PrimitiveKind.Cone, r.Mesh.Kind);
+        // The cone's tip (its local up) points east, towards the goal, lying flat.
+        var tip = Vector3.Transform(Vector3.UnitY, icon.Transform.Rotation);
+        Assert.True(Vector3.Dot(tip, Vector3.UnitX) > 0.99f, $"tip {tip}");
+
+        f["goal"].Transform.Position = new Vector3(5f, 0f, 0f);
+        f.Host.Frame();
+        Assert.Equal(PrimitiveKind.Cylinder, r.Mesh.Kind);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_follow_camera_the_map_and_the_arrow_allocates_nothing()
+    {
+        var f = Scene(w =>
+        {
+            Place(w, "goal", new Vector3(150f, 0f, -40f));
+            Place(w, "shop", new Vector3(5f, 0f, 5f), highlight: false);
+        });
+        var car = f["car"].Transform;
+        f.Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            // Turning on the spot, so the camera, the map and the arrow all have work to do at the same distance.
+            car.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.004f);
+            f.Host.Frame();
+        }
+        // Anything made every frame would come to kilobytes; a one-off by the runtime is allowed.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0L, 1024L);
+    }
+
+    public static TheoryData<int> EveryLevel => [.. Enumerable.Range(1, LevelDefinitions.Count)];
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void Every_level_shows_the_way_from_its_start(int level)
+    {
+        var g = new GamePlayRun(level);
+        g.Host.RunFor(2f);
+        var arrow = g.World.FindOfType<WayArrow>()!;
+        Assert.True(arrow.Panel.ActiveInHierarchy, $"level {level}: no way shown");
+        Assert.InRange(arrow.Metres, 1, WayArrow.MaxMetres - 1);
+    }
+}

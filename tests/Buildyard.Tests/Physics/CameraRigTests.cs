@@ -1,0 +1,116 @@
+using System.Numerics;
+using Buildyard.Engine.Input;
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Physics;
+using Buildyard.Engine.Scenes;
+
+namespace Buildyard.Tests.Physics;
+
+public sealed class CameraRigTests
+{
+    private static readonly CameraView Tool = new(new Vector3(3f, 2f, -4f), new Vector3(0f, 0.5f, 1f));
+    private static readonly CameraView High = new(new Vector3(0f, 15f, -10f), new Vector3(0f, 0f, 6f));
+
+    /// <summary>An anchor at the origin facing east (+X), so its right is +Z, and a rig following it.</summary>
+    private static Fixture Rig(float lookAhead = 5f, Action<World>? more = null) => new(w =>
+    {
+        w.Input.Bindings.Declare(CameraRig.ViewAction);
+        var car = w.Create("car");
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        w.Create("cam").Add<CameraRig>(r =>
+        {
+            r.LookAhead = lookAhead;
+            r.MoreViews = [Tool, High];
+            r.Anchor = car.Transform;
+        });
+        more?.Invoke(w);
+    });
+
+    private static Vector3 East(Vector3 v) => new(v.Z, v.Y, v.X);
+
+    // Keys go in before the frame, as the host hands them over.
+    private static void Tap(Fixture f)
+    {
+        f.Host.BeforeFrame = w => w.Input.SetKey(Key.C, true);
+        f.Host.Frame();
+        f.Host.BeforeFrame = w => w.Input.SetKey(Key.C, false);
+        f.Host.Frame();
+        f.Host.BeforeFrame = null;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void The_view_key_steps_from_behind_to_the_tool_to_high_up_and_back_each_as_far_as_the_distance_setting_says(float scale)
+    {
+        var f = Rig();
+        var rig = f.Get<CameraRig>("cam");
+        rig.DistanceScale = scale;
+        rig.Snap();
+        f.Host.Frame();
+        var chase = CameraView.Behind(rig.Distance, rig.Height, rig.LookHeight, rig.LookAhead);
+        foreach (var (index, view) in new[] { (1, Tool), (2, High), (0, chase) }.Prepend((0, chase)))
+        {
+            if (rig.ViewIndex != index)
+            {
+                Tap(f);
+            }
+            Assert.Equal(index, rig.ViewIndex);
+            var look = East(view.Look);
+            var eye = look + East(view.Eye - view.Look) * scale;
+            Assert.True(Vector3.Distance(eye, rig.Transform.Position) < 0.02f, $"view {index}: camera at {rig.Transform.Position}, wanted {eye}");
+            Assert.True(Vector3.Dot(rig.Transform.Forward, Vector3.Normalize(look - eye)) > 0.999f, $"view {index} looks elsewhere");
+        }
+    }
+
+    public static TheoryData<string, Vector3, Vector3, bool> Obstacles => new()
+    {
+        // Across the line from over the car to the camera, 4 m behind it.
+        { "a house wall", new Vector3(-4f, 4f, 0f), new Vector3(0.5f, 8f, 16f), true },
+        { "a parked lorry", new Vector3(-5f, 2.4f, 0f), new Vector3(7f, 3.2f, 2.5f), true },
+        { "a low roof", new Vector3(0f, 3f, 0f), new Vector3(16f, 0.3f, 16f), true },
+        { "a long fence", new Vector3(-4f, 3.4f, 0f), new Vector3(0.2f, 1.2f, 30f), false },
+        { "a sign panel", new Vector3(-4f, 3.4f, 0f), new Vector3(0.1f, 1f, 2.5f), false },
+        { "a lamp post's head", new Vector3(-4f, 3.4f, 0f), new Vector3(0.8f, 0.3f, 0.5f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void Only_walls_and_big_things_pull_the_camera_in(string what, Vector3 at, Vector3 size, bool pullsIn)
+    {
+        var f = Rig(0f, w =>
+        {
+            var o = w.Create("obstacle");
+            o.Transform.Position = at;
+            o.Add<BoxCollider>(c => c.Size = size);
+        });
+        var rig = f.Get<CameraRig>("cam");
+        f.Host.Frame();
+        var pivot = Vector3.UnitY * rig.LookHeight;
+        float free = new Vector2(rig.Distance, rig.Height - rig.LookHeight).Length();
+        float now = Vector3.Distance(rig.Transform.Position, pivot);
+        Assert.True(pullsIn ? now < free - 1f : MathF.Abs(now - free) < 0.01f, $"{what}: camera {now:0.00} from the car, {free:0.00} free");
+        // Nothing solid between the car and the camera.
+        for (int i = 0; i <= 20; i++)
+        {
+            var p = Vector3.Lerp(pivot, rig.Transform.Position, i / 20f);
+            var d = Vector3.Abs(p - at) - size * 0.5f;
+            Assert.False(pullsIn && d.X < 0f && d.Y < 0f && d.Z < 0f, $"{what}: camera at {rig.Transform.Position} looks through it");
+        }
+    }
+
+    [Fact]
+    public void After_a_sharp_turn_the_camera_is_behind_again_within_half_a_second()
+    {
+        var f = Rig();
+        var rig = f.Get<CameraRig>("cam");
+        f.Host.Frame();
+        var car = f["car"].Transform;
+        car.Rotation = Quaternion.Identity;
+        f.Host.RunFor(0.5f);
+        var back = rig.Transform.Position - car.Position;
+        back.Y = 0f;
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(back), Vector3.UnitZ), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(off < 10f, $"{off:0.0} degrees off behind");
+    }
+}
