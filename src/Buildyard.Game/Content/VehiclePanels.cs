@@ -115,6 +115,7 @@ public sealed class VehiclePanels
         var jack = fleet.WithTool<Mechanisms.PalletJack>().Tool;
         Hold(PalletControlls.FindChild("Up")!, jack, nameof(Mechanisms.PalletJack.UpPointerDown), nameof(Mechanisms.PalletJack.UpPointerUp));
         Hold(PalletControlls.FindChild("Down")!, jack, nameof(Mechanisms.PalletJack.DownPointerDown), nameof(Mechanisms.PalletJack.DownPointerUp));
+        PalletControlls.FindChild("Fork state")!.Add<ForkStatusLabel>(l => l.Carry = jack.Object.Require<ForkCarry>());
         var dozer = fleet.WithTool<BuildozerControl>().Tool;
         BuildozerControls.FindChild("Level")!.Require<Button>().OnClick.Bind(dozer, nameof(BuildozerControl.ResetSlider));
     }
@@ -205,13 +206,15 @@ public sealed class VehiclePanels
 
     private void BuildPallet(SceneObject canvas)
     {
-        PalletControlls = Tool(canvas, "PalletControlls", new Vector2(200f, 300f), "Forks");
+        PalletControlls = Tool(canvas, "PalletControlls", new Vector2(200f, 340f), "Forks");
         foreach (var (name, y, sprite) in new[] { ("Up", 52f, Sprites.ArrowUp), ("Down", 156f, Sprites.ArrowDown) })
         {
             // Two tall buttons with a clear gap above the keys' line.
             var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 96f), new Vector2(0f, y), Theme.NavyLight, Color.White);
             Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
         }
+        Widgets.Label(PalletControlls, "Fork state", ForkStatusLabel.EmptyText, Anchor.Bottom, new Vector2(190f, 30f), new Vector2(0f, -44f), 24f,
+            Color.White).Bold = true;
         Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key).Object.Add<KeyLabel>(k =>
         {
             k.Format = "{0} / {1}";
