@@ -21,6 +21,7 @@ internal sealed class InputFeeder(World world)
     private bool _padEnter;
     private bool _padEscape;
     private bool _padBrake;
+    private bool _padWork;
     private bool _triggersRest;
 
     private static readonly string[] Axes = ["Horizontal", "Vertical", "ToolHorizontal", "ToolVertical", "ExcvatorForeArm", "ExcvatorHand"];
@@ -50,10 +51,13 @@ internal sealed class InputFeeder(World world)
         // The pad's B and Start press whatever keys brake and pause now have.
         var brakeKey = input.Bindings[InputState.BrakeAction];
         var pauseKey = input.Bindings[Game.Level.PauseKey.Action.Name];
+        // The pad's X presses the tool's work key.
+        var workKey = input.Bindings[Game.Mechanisms.WorkKey.Action];
         foreach (var (key, code) in KeyMap.All)
         {
             bool down = (Raylib.IsKeyDown(code) || _tapped.Contains(code)) && !(alt && key == Key.Enter);
             down |= (key == Key.Enter && _padEnter) || ((key == Key.Escape || key == pauseKey) && _padEscape) || (key == brakeKey && _padBrake);
+            down |= key == workKey && _padWork;
             input.SetKey(key, down);
         }
 
@@ -81,6 +85,7 @@ internal sealed class InputFeeder(World world)
         _padEnter = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         _padBrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
         _padEscape = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        _padWork = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
     }
 
     private void Write(int i, float value)

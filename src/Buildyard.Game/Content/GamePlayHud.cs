@@ -5,6 +5,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Shell;
 using Menu = Buildyard.Game.Content.Theme.Menu;
 
@@ -28,6 +29,7 @@ public static class GamePlayHud
         ("Pause", "Esc"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
+        ("Tool", "E turns the brush, unloading or drill on and off (pad X)"),
     ];
 
     /// <summary>Sorting order of the pause and result panels: above the fader, below the please-wait overlay.</summary>
@@ -44,6 +46,7 @@ public static class GamePlayHud
         (4, "{0} / {1}", ["ForksUp", "ForksDown"]),
         (5, "{0} puts you back on the road", [InputState.Rescue]),
         (6, "{0}", [PauseKey.Action.Name]),
+        (9, "{0} turns the brush, unloading or drill on and off (pad X)", [WorkKey.Action]),
     ];
 
     public static GameManager Build(World w, LevelManager levelManager)

@@ -74,6 +74,9 @@ public sealed class VehiclePanels
         ("PalletHand", -1f, new KeyAction("ForksDown", "Forks down", Engine.Input.Key.F)),
     ];
 
+    /// <summary>The one key that switches the brush, the unloading or the drill on and off (after the tools' keys in the list).</summary>
+    public static readonly KeyAction WorkAction = new(WorkKey.Action, "Tool on / off", Engine.Input.Key.E);
+
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
@@ -82,6 +85,7 @@ public sealed class VehiclePanels
         {
             input.Bindings.Declare(action);
         }
+        input.Bindings.Declare(WorkAction);
         for (int i = 0; i < ToolKeys.Length; i += 2)
         {
             var (axis, sign, first) = ToolKeys[i];
@@ -105,12 +109,15 @@ public sealed class VehiclePanels
         var cleaner = fleet.WithTool<Cleaning>().Tool;
         Click(CleanerButtons, "Brush on", cleaner, nameof(Cleaning.StartCleaning));
         Click(CleanerButtons, "Brush off", cleaner, nameof(Cleaning.stopCleaning));
+        BindWorkKey(CleanerButtons, "Brush on", "Brush off", cleaner.RotRod);
         var mixer = fleet.WithTool<MixtureUnloadingController>().Tool;
         Click(UnloadBtn, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
         Click(UnloadBtn, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
+        BindWorkKey(UnloadBtn, "Unload", "Stop", mixer.mud);
         var drill = fleet.WithTool<Drilling>().Tool;
         Click(DrillButtons, "Drill", drill, nameof(Drilling.Startdrilling));
         Click(DrillButtons, "Stop", drill, nameof(Drilling.stopDrilling));
+        BindWorkKey(DrillButtons, "Drill", "Stop", drill.DrilRod);
 
         var jack = fleet.WithTool<Mechanisms.PalletJack>().Tool;
         Hold(PalletControlls.FindChild("Up")!, jack, nameof(Mechanisms.PalletJack.UpPointerDown), nameof(Mechanisms.PalletJack.UpPointerUp));
@@ -264,6 +271,12 @@ public sealed class VehiclePanels
         var group = Widgets.Element(canvas, name, Anchor.Left, new Vector2(220f, 190f), HudLayout.ToolOffset, active: false);
         Widgets.Button(group, start, start, Anchor.Top, new Vector2(210f, 84f), Vector2.Zero, Theme.Green, Color.White, 28f);
         Widgets.Button(group, stop, stop, Anchor.Bottom, new Vector2(210f, 84f), Vector2.Zero, Theme.Red, Color.White, 28f);
+        // Between the two buttons: the key that does the same.
+        Widgets.Label(group, "Work key", "E", Anchor.Center, new Vector2(210f, 22f), Vector2.Zero, 20f, Key).Object.Add<KeyLabel>(k =>
+        {
+            k.Format = "{0} or pad X";
+            k.Actions = [WorkKey.Action];
+        });
         return group;
     }
 
@@ -289,6 +302,14 @@ public sealed class VehiclePanels
         trigger.Down.Bind(target, down);
         trigger.Up.Bind(target, up);
     }
+
+    private static void BindWorkKey(SceneObject group, string start, string stop, SceneObject working) =>
+        group.Add<WorkKey>(k =>
+        {
+            k.StartButton = group.FindChild(start)!.Require<Button>();
+            k.StopButton = group.FindChild(stop)!.Require<Button>();
+            k.Working = working;
+        });
 
     private static void Click(SceneObject group, string button, Behaviour target, string method) =>
         group.FindChild(button)!.Require<Button>().OnClick.Bind(target, method);
