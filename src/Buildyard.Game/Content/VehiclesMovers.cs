@@ -30,6 +30,8 @@ public static class VehiclesMovers
     {
         var b = new VehicleBuilder(w, p, parent, "Bulldozer", spot, mass: 3000f, maxSpeed: 6f, maxReverseSpeed: 3f, acceleration: 3.5f,
             maxSteerAngle: 38f);
+        // Tracks: one runs forward, the other back, and the machine turns where it stands.
+        b.Controller.TurnOnSpotRate = 45f;
         b.Collider("Hull", new Vector3(0f, 1.25f, 0.1f), new Vector3(2.6f, 1.2f, 3.8f));
         b.Collider("Cab", new Vector3(0f, 2.65f, 0.6f), new Vector3(1.7f, 1.6f, 1.7f));
 
@@ -100,6 +102,8 @@ public static class VehiclesMovers
         // Short, stiff springs: the load wheels under the forks feel the floor from just above it, never a pallet's
         // deck, which would lift the jack's nose onto the pallet.
         b.Controller.SuspensionTravel = 0.06f;
+        // The steered drive wheel turns across: the little jack swings round on the spot.
+        b.Controller.TurnOnSpotRate = 60f;
         b.Collider("Hull", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.1f, 1.3f, 1.2f));
         b.Collider("Mast", new Vector3(0f, 1.6f, -0.12f), new Vector3(0.9f, 2.8f, 0.15f));
 
