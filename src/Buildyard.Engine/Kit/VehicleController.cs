@@ -181,7 +181,16 @@ public sealed class VehicleController : Behaviour, IForceSource
         _scriptBrake = Math.Clamp(brake, 0f, 1f);
     }
 
-    /// <summary>Puts the vehicle upright and still where it last drove well (or where it is, lifted a little).</summary>
+    /// <summary>
+    /// The road a rescue puts the vehicle back on: for a place and the way the vehicle faces, the nearest point of its
+    /// road and the road's direction there; null where no road is near (a yard, a warehouse floor).
+    /// </summary>
+    public Func<Vector3, Vector3, (Vector3 Point, Vector3 Along)?>? RoadGuide { get; set; }
+
+    /// <summary>
+    /// Puts the vehicle upright and still on the nearest free stretch of its road, facing along it the way it went;
+    /// away from roads, where it last drove well (or where it is, lifted a little).
+    /// </summary>
     public void Rescue()
     {
         var rb = Body;
@@ -191,7 +200,13 @@ public sealed class VehicleController : Behaviour, IForceSource
         }
         Vector3 pos;
         Quaternion rot;
-        if (PickSafePose(out var safePos, out var safeRot))
+        if (RoadGuide?.Invoke(Transform.Position, Vector3.Transform(-Vector3.UnitZ, Transform.Rotation)) is { } road
+            && FreeOnRoad(rb, road.Point, road.Along, out var roadPos, out var roadRot))
+        {
+            pos = roadPos;
+            rot = roadRot;
+        }
+        else if (PickSafePose(out var safePos, out var safeRot))
         {
             pos = safePos;
             rot = safeRot;
@@ -210,6 +225,84 @@ public sealed class VehicleController : Behaviour, IForceSource
     }
 
     private Rigidbody? Body => _body is { IsDestroyed: false } ? _body : _body = Object.Get<Rigidbody>();
+
+    private readonly List<Collider> _overlaps = [];
+
+    /// <summary>The road point, or the nearest one a few lengths along the road either way, where the vehicle fits.</summary>
+    private bool FreeOnRoad(Rigidbody rb, Vector3 point, Vector3 along, out Vector3 pos, out Quaternion rot)
+    {
+        pos = default;
+        rot = Quaternion.Identity;
+        along.Y = 0f;
+        if (along.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+        along = Vector3.Normalize(along);
+        rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-along.X, -along.Z));
+        var (length, width) = Footprint();
+        float stride = MathF.Max(length, 3f);
+        for (int i = 0; i < 9; i++)
+        {
+            // 0, +1, -1, +2, -2, ... strides along the road.
+            float k = (i + 1) / 2 * (i % 2 == 1 ? 1f : -1f) * stride;
+            var at = point + along * k;
+            // The road's surface, not the top of a lamp or a tree over it.
+            if (!World.Physics.Raycast(at + Vector3.UnitY * 20f, -Vector3.UnitY, out var ground, 40f, ignore: rb)
+                || ground.Normal.Y < 0.9f || ground.Point.Y > point.Y + 2f)
+            {
+                continue;
+            }
+            if (IsClear(rb, ground.Point, rot, length, width))
+            {
+                pos = ground.Point;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>No solid thing but the vehicle itself (and the ground under it) where it would stand.</summary>
+    private bool IsClear(Rigidbody rb, Vector3 ground, Quaternion rot, float length, float width)
+    {
+        float r = MathF.Max(width * 0.5f, 0.6f);
+        int n = Math.Max(1, (int)MathF.Ceiling(length / (2f * r)));
+        var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
+        for (int i = 0; i < n; i++)
+        {
+            float along = n == 1 ? 0f : (i / (float)(n - 1) - 0.5f) * (length - 2f * r);
+            // Held above kerbs and the road's own slab.
+            var centre = ground + fwd * along + Vector3.UnitY * (r + 0.35f);
+            _overlaps.Clear();
+            World.Physics.OverlapSphere(centre, r, _overlaps);
+            foreach (var c in _overlaps)
+            {
+                if (c.AttachedBody != rb)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The vehicle's length and width from its wheels, with room for the body round them.</summary>
+    private (float Length, float Width) Footprint()
+    {
+        if (Wheels.Count == 0)
+        {
+            return (2f, 1f);
+        }
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var w in Wheels)
+        {
+            minX = MathF.Min(minX, w.LocalPosition.X);
+            maxX = MathF.Max(maxX, w.LocalPosition.X);
+            minZ = MathF.Min(minZ, w.LocalPosition.Z);
+            maxZ = MathF.Max(maxZ, w.LocalPosition.Z);
+        }
+        return (maxZ - minZ + 1.5f, maxX - minX + 0.8f);
+    }
 
     protected internal override void OnCreate()
     {

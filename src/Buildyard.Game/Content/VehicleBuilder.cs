@@ -41,6 +41,7 @@ public sealed class VehicleBuilder
             c.CoastDeceleration = 3.5f;
             c.CrawlTurnRate = 25f;
             c.StartBoost = 0.5f;
+            c.RoadGuide = TownRoads.Nearest;
             c.MaxSpeed = maxSpeed;
             c.MaxReverseSpeed = maxReverseSpeed ?? c.MaxReverseSpeed;
             c.Acceleration = acceleration ?? c.Acceleration;
