@@ -259,10 +259,10 @@ public sealed class LevelsTests
         foreach (var spot in holes.Spots)
         {
             // Drilling beside the spot does nothing; backed over it, the hole is drilled.
-            Place(g, spot.Transform.Position + new Vector3(4f, 0f, -3.05f));
+            Place(g, spot.Transform.Position + new Vector3(4f, 0f, -VehiclesWorkers.DrillBehind));
             g.Host.RunFor(3f);
             Assert.False(spot.Transform.GetChild(1).Object.ActiveSelf);
-            Place(g, spot.Transform.Position + new Vector3(0f, 0f, -3.05f));
+            Place(g, spot.Transform.Position + new Vector3(0f, 0f, -VehiclesWorkers.DrillBehind));
             Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.Bit.Position}, spot {spot.Transform.Position}, drilling {holes.Drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
         }
         Assert.Equal(holes.Spots.Length, holes.Current);
