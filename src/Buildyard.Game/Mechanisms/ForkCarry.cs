@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 
@@ -36,6 +37,8 @@ public sealed class ForkCarry : Behaviour
     public float FarZ = -0.95f;
 
     private Rigidbody? _body;
+    private VehicleController? _vehicle;
+    private List<ForkLoad>? _loads;
     private Quaternion _heldRotation;
     private Vector3 _heldPosition;
     private float _pickedAt;
@@ -65,8 +68,19 @@ public sealed class ForkCarry : Behaviour
         }
         Load = null;
         State = ForkState.Empty;
-        foreach (var load in World.FindAllOfType<ForkLoad>())
+        // Only the jack being driven looks for loads, and it finds them once: the scene's loads stay for its lifetime.
+        _vehicle ??= Object.Get<VehicleController>();
+        if (_vehicle is not { ControlEnabled: true })
         {
+            return;
+        }
+        _loads ??= World.FindAllOfType<ForkLoad>(includeInactive: true);
+        foreach (var load in _loads)
+        {
+            if (load.IsDestroyed || !load.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
             if (!Under(load, out float gap))
             {
                 continue;
@@ -85,17 +99,17 @@ public sealed class ForkCarry : Behaviour
     private bool Under(ForkLoad load, out float gap)
     {
         gap = float.MaxValue;
-        var lt = load.Transform;
-        var ft = Forks.Transform;
-        foreach (float z in new[] { NearZ, FarZ })
+        return Felt(load, NearZ, ref gap) && Felt(load, FarZ, ref gap);
+    }
+
+    private bool Felt(ForkLoad load, float z, ref float gap)
+    {
+        var p = load.Transform.InverseTransformPoint(Forks.Transform.TransformPoint(new Vector3(0f, ForkTop, z)));
+        if (MathF.Abs(p.X) > load.HalfSize.X || MathF.Abs(p.Z) > load.HalfSize.Y || p.Y > load.DeckUnderside + 0.02f || p.Y < -0.05f)
         {
-            var p = lt.InverseTransformPoint(ft.TransformPoint(new Vector3(0f, ForkTop, z)));
-            if (MathF.Abs(p.X) > load.HalfSize.X || MathF.Abs(p.Z) > load.HalfSize.Y || p.Y > load.DeckUnderside + 0.02f || p.Y < -0.05f)
-            {
-                return false;
-            }
-            gap = MathF.Min(gap, load.DeckUnderside - p.Y);
+            return false;
         }
+        gap = MathF.Min(gap, load.DeckUnderside - p.Y);
         return true;
     }
 
