@@ -9,17 +9,19 @@ namespace Buildyard.Tests.Mechanisms;
 /// <summary>The drill's mark says what the spot will do: green exactly where drilling takes, the edge of the paint.</summary>
 public sealed class DrillAimTests
 {
+    /// <summary>Where the drill stands from the spot's middle, in shares of the painted spot's radius.</summary>
     [Theory]
     [InlineData(0f, 0f, true)]
-    [InlineData(1.2f, 0f, true)]
-    [InlineData(0f, 1.3f, true)]
-    [InlineData(1.55f, 0f, false)]
-    [InlineData(0f, -1.6f, false)]
-    [InlineData(3f, 0f, false)]
-    public void The_mark_under_the_drill_turns_green_exactly_where_the_spot_is_drilled(float dx, float dz, bool takes)
+    [InlineData(0.85f, 0f, true)]
+    [InlineData(0f, 0.93f, true)]
+    [InlineData(1.08f, 0f, false)]
+    [InlineData(0f, -1.12f, false)]
+    [InlineData(2f, 0f, false)]
+    public void The_mark_under_the_drill_turns_green_exactly_where_the_spot_is_drilled(float across, float along, bool takes)
     {
         var g = new GamePlayRun(8);
         var holes = g.World.FindOfType<LevelDrillHoles>()!;
+        float dx = across * holes.Radius, dz = along * holes.Radius;
         var aim = g.Car.Require<DrillAim>();
         var spot = holes.Spots[0];
         spot.SetActive(true);

@@ -13,7 +13,7 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class Level8
 {
-    private const float SpotRadius = 1.4f;
+    private const float SpotRadius = 1.8f;
 
     public static void Build(LevelKit k)
     {
