@@ -29,7 +29,7 @@ public static class GamePlayHud
         ("Pause", "Esc"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
-        ("Tool", "E turns the brush, unloading or drill on and off (pad X)"),
+        ("Tool", "E: brush, unloading or drill on and off, the blade down and level (pad X)"),
     ];
 
     /// <summary>Sorting order of the pause and result panels: above the fader, below the please-wait overlay.</summary>
@@ -46,7 +46,7 @@ public static class GamePlayHud
         (4, "{0} / {1}", ["ForksUp", "ForksDown"]),
         (5, "{0} puts you back on the road", [InputState.Rescue]),
         (6, "{0}", [PauseKey.Action.Name]),
-        (9, "{0} turns the brush, unloading or drill on and off (pad X)", [WorkKey.Action]),
+        (9, "{0}: brush, unloading or drill on and off, the blade down and level (pad X)", [WorkKey.Action]),
     ];
 
     public static GameManager Build(World w, LevelManager levelManager)

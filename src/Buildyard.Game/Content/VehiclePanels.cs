@@ -231,7 +231,7 @@ public sealed class VehiclePanels
 
     private void BuildBulldozer(SceneObject canvas)
     {
-        BuildozerControls = Tool(canvas, "BuildozerControls", new Vector2(170f, 300f), "Blade");
+        BuildozerControls = Tool(canvas, "BuildozerControls", new Vector2(170f, 340f), "Blade");
         // Title, "Up", the slider, "Down", then the Level button, each clear of the next.
         Widgets.Label(BuildozerControls, "Up", "Up", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 44f), 20f, Key);
         var track = Widgets.Element(BuildozerControls, "Slider", Anchor.Top, new Vector2(56f, 120f), new Vector2(0f, 72f));
@@ -243,8 +243,16 @@ public sealed class VehiclePanels
             s.HandleSize = 56f;
         });
         BuildozerSlider.SetValueWithoutNotify(0.5f);
-        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 194f), 20f, Key);
-        Widgets.Button(BuildozerControls, "Level", "Level", Anchor.Bottom, new Vector2(140f, 56f), new Vector2(0f, -12f), Key, Ink, 24f);
+        // Below the handle at the slider's foot, where the work key puts it.
+        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 218f), 20f, Key);
+        Widgets.Button(BuildozerControls, "Level", "Level", Anchor.Bottom, new Vector2(140f, 56f), new Vector2(0f, -40f), Key, Ink, 24f);
+        Widgets.Label(BuildozerControls, "Work key", "E: down / level", Anchor.Bottom, new Vector2(160f, 24f), new Vector2(0f, -10f), 18f, Key)
+            .Object.Add<KeyLabel>(k =>
+            {
+                k.Format = "{0}: down / level";
+                k.Actions = [WorkKey.Action];
+            });
+        BuildozerControls.Add<BladeKey>(k => k.Slider = BuildozerSlider);
     }
 
     /// <summary>A tool panel on the left, between the briefing and the steering buttons.</summary>

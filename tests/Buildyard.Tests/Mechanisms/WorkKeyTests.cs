@@ -30,6 +30,23 @@ public sealed class WorkKeyTests
     }
 
     [Fact]
+    public void On_the_bulldozer_the_work_key_drops_the_blade_and_brings_it_back_to_level()
+    {
+        var g = new GamePlayRun(6);
+        var slider = g.World.FindAny("BuildozerControls")!.Require<BladeKey>().Slider;
+        var blade = g.Car.Require<BladeLift>();
+        Assert.Equal(BladeKey.Level, slider.Value);
+        g.Press(Key.E);
+        Assert.Equal(BladeKey.Down, slider.Value);
+        g.Host.RunFor(1f);
+        float down = blade.Lift;
+        g.Press(Key.E);
+        Assert.Equal(BladeKey.Level, slider.Value);
+        g.Host.RunFor(1f);
+        Assert.True(blade.Lift > down, $"lift {blade.Lift} after {down}");
+    }
+
+    [Fact]
     public void The_mixer_does_not_pour_on_the_key_before_its_buttons_show_at_the_footing()
     {
         var g = new GamePlayRun(5);
