@@ -23,6 +23,7 @@ internal sealed class InputFeeder(World world)
     private bool _padEscape;
     private bool _padBrake;
     private bool _padView;
+    private bool _padWork;
     private bool _triggersRest;
 
     private static readonly string[] Axes = ["Horizontal", "Vertical", "ToolHorizontal", "ToolVertical", "ExcvatorForeArm", "ExcvatorHand"];
@@ -53,11 +54,14 @@ internal sealed class InputFeeder(World world)
         var brakeKey = input.Bindings[InputState.BrakeAction];
         var pauseKey = input.Bindings[Game.Level.PauseKey.Action.Name];
         var viewKey = input.Bindings[Engine.Kit.CameraRig.ViewAction.Name];
+        // The pad's X presses the tool's work key.
+        var workKey = input.Bindings[Game.Mechanisms.WorkKey.Action];
         foreach (var (key, code) in KeyMap.All)
         {
             bool down = (Raylib.IsKeyDown(code) || _tapped.Contains(code)) && !(alt && key == Key.Enter);
             down |= (key == Key.Enter && _padEnter) || ((key == Key.Escape || key == pauseKey) && _padEscape) || (key == brakeKey && _padBrake)
                 || (key == viewKey && _padView);
+            down |= key == workKey && _padWork;
             input.SetKey(key, down);
         }
 
@@ -86,6 +90,7 @@ internal sealed class InputFeeder(World world)
         _padBrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
         _padEscape = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
         _padView = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
+        _padWork = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
     }
 
     private void Write(int i, float value)

@@ -87,6 +87,24 @@ public sealed class VehicleController : Behaviour, IForceSource
     /// <summary>How fast the wheels follow the steering input (per second).</summary>
     public float SteerResponse { get; set; } = 8f;
 
+    /// <summary>
+    /// Turning on the spot, degrees per second at full steering while standing (tracks, a pallet jack); 0 for vehicles
+    /// that cannot. It fades out towards <see cref="SlowTurnSpeed"/>.
+    /// </summary>
+    public float TurnOnSpotRate { get; set; }
+
+    /// <summary>
+    /// Extra turn at a crawl, degrees per second at full steering while the pedal is pressed, so a slow machine comes
+    /// round without circling; it fades out towards <see cref="SlowTurnSpeed"/>, where the wheels alone turn it well.
+    /// </summary>
+    public float CrawlTurnRate { get; set; }
+
+    /// <summary>Speed (m/s) from which only the wheels turn the vehicle.</summary>
+    public float SlowTurnSpeed { get; set; } = 2.5f;
+
+    /// <summary>Share of extra push from standstill (0.5: half again), fading out by <see cref="SlowTurnSpeed"/>.</summary>
+    public float StartBoost { get; set; }
+
     /// <summary>Spring travel above and below the resting wheel, metres.</summary>
     public float SuspensionTravel { get; set; } = 0.2f;
 
@@ -163,7 +181,16 @@ public sealed class VehicleController : Behaviour, IForceSource
         _scriptBrake = Math.Clamp(brake, 0f, 1f);
     }
 
-    /// <summary>Puts the vehicle upright and still where it last drove well (or where it is, lifted a little).</summary>
+    /// <summary>
+    /// The road a rescue puts the vehicle back on: for a place and the way the vehicle faces, the nearest point of its
+    /// road and the road's direction there; null where no road is near (a yard, a warehouse floor).
+    /// </summary>
+    public Func<Vector3, Vector3, (Vector3 Point, Vector3 Along)?>? RoadGuide { get; set; }
+
+    /// <summary>
+    /// Puts the vehicle upright and still on the nearest free stretch of its road, facing along it the way it went;
+    /// away from roads, where it last drove well (or where it is, lifted a little).
+    /// </summary>
     public void Rescue()
     {
         var rb = Body;
@@ -173,7 +200,13 @@ public sealed class VehicleController : Behaviour, IForceSource
         }
         Vector3 pos;
         Quaternion rot;
-        if (PickSafePose(out var safePos, out var safeRot))
+        if (RoadGuide?.Invoke(Transform.Position, Vector3.Transform(-Vector3.UnitZ, Transform.Rotation)) is { } road
+            && FreeOnRoad(rb, road.Point, road.Along, out var roadPos, out var roadRot))
+        {
+            pos = roadPos;
+            rot = roadRot;
+        }
+        else if (PickSafePose(out var safePos, out var safeRot))
         {
             pos = safePos;
             rot = safeRot;
@@ -192,6 +225,84 @@ public sealed class VehicleController : Behaviour, IForceSource
     }
 
     private Rigidbody? Body => _body is { IsDestroyed: false } ? _body : _body = Object.Get<Rigidbody>();
+
+    private readonly List<Collider> _overlaps = [];
+
+    /// <summary>The road point, or the nearest one a few lengths along the road either way, where the vehicle fits.</summary>
+    private bool FreeOnRoad(Rigidbody rb, Vector3 point, Vector3 along, out Vector3 pos, out Quaternion rot)
+    {
+        pos = default;
+        rot = Quaternion.Identity;
+        along.Y = 0f;
+        if (along.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+        along = Vector3.Normalize(along);
+        rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-along.X, -along.Z));
+        var (length, width) = Footprint();
+        float stride = MathF.Max(length, 3f);
+        for (int i = 0; i < 9; i++)
+        {
+            // 0, +1, -1, +2, -2, ... strides along the road.
+            float k = (i + 1) / 2 * (i % 2 == 1 ? 1f : -1f) * stride;
+            var at = point + along * k;
+            // The road's surface, not the top of a lamp or a tree over it.
+            if (!World.Physics.Raycast(at + Vector3.UnitY * 20f, -Vector3.UnitY, out var ground, 40f, ignore: rb)
+                || ground.Normal.Y < 0.9f || ground.Point.Y > point.Y + 2f)
+            {
+                continue;
+            }
+            if (IsClear(rb, ground.Point, rot, length, width))
+            {
+                pos = ground.Point;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>No solid thing but the vehicle itself (and the ground under it) where it would stand.</summary>
+    private bool IsClear(Rigidbody rb, Vector3 ground, Quaternion rot, float length, float width)
+    {
+        float r = MathF.Max(width * 0.5f, 0.6f);
+        int n = Math.Max(1, (int)MathF.Ceiling(length / (2f * r)));
+        var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
+        for (int i = 0; i < n; i++)
+        {
+            float along = n == 1 ? 0f : (i / (float)(n - 1) - 0.5f) * (length - 2f * r);
+            // Held above kerbs and the road's own slab.
+            var centre = ground + fwd * along + Vector3.UnitY * (r + 0.35f);
+            _overlaps.Clear();
+            World.Physics.OverlapSphere(centre, r, _overlaps);
+            foreach (var c in _overlaps)
+            {
+                if (c.AttachedBody != rb)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The vehicle's length and width from its wheels, with room for the body round them.</summary>
+    private (float Length, float Width) Footprint()
+    {
+        if (Wheels.Count == 0)
+        {
+            return (2f, 1f);
+        }
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var w in Wheels)
+        {
+            minX = MathF.Min(minX, w.LocalPosition.X);
+            maxX = MathF.Max(maxX, w.LocalPosition.X);
+            minZ = MathF.Min(minZ, w.LocalPosition.Z);
+            maxZ = MathF.Max(maxZ, w.LocalPosition.Z);
+        }
+        return (maxZ - minZ + 1.5f, maxX - minX + 0.8f);
+    }
 
     protected internal override void OnCreate()
     {
@@ -277,7 +388,7 @@ public sealed class VehicleController : Behaviour, IForceSource
         UpdateSteer(steerIn, m.ForwardSpeed, dt);
         var pedals = DriveAndBrake(throttle, brake, m.ForwardSpeed);
         var (grounded, drivenGrounded) = ApplySuspension(rb, m);
-        ApplyTyres(rb, m, throttle, pedals, drivenGrounded, dt);
+        ApplyTyres(rb, m, throttle, pedals, drivenGrounded, dt, SlowYaw(throttle, steerIn, m.ForwardSpeed));
         Stabilise(rb, m.Up, m.Forward, m.Spin, grounded, dt);
         ReadBack(m, throttle, grounded);
     }
@@ -358,7 +469,7 @@ public sealed class VehicleController : Behaviour, IForceSource
             }
             else
             {
-                driveAccel = Acceleration * throttle * Falloff(fs / MathF.Max(MaxSpeed, 0.1f));
+                driveAccel = Acceleration * throttle * Falloff(fs / MathF.Max(MaxSpeed, 0.1f)) * Boost(fs);
             }
         }
         else if (throttle < -0.05f)
@@ -369,7 +480,7 @@ public sealed class VehicleController : Behaviour, IForceSource
             }
             else
             {
-                driveAccel = -Acceleration * 0.7f * -throttle * Falloff(-fs / MathF.Max(MaxReverseSpeed, 0.1f));
+                driveAccel = -Acceleration * 0.7f * -throttle * Falloff(-fs / MathF.Max(MaxReverseSpeed, 0.1f)) * Boost(fs);
             }
         }
         else
@@ -450,8 +561,10 @@ public sealed class VehicleController : Behaviour, IForceSource
 
     /// <summary>Tyres: grip across, drive and brakes along, each within the friction of the load on the wheel.</summary>
     private void ApplyTyres(Rigidbody rb, in StepMotion m, float throttle, (float DriveAccel, float BrakeDecel, bool Hold) pedals,
-        int drivenGrounded, float dt)
+        int drivenGrounded, float dt, float slowYaw)
     {
+        // The tyres hold the body to the slow turn as they hold it to its wheels: they grip against the rest of the spin.
+        var heldSpin = m.Spin - m.Up * slowYaw;
         var (driveAccel, brakeDecel, hold) = pedals;
         int n = Wheels.Count;
         float middleZ = 0f;
@@ -477,7 +590,7 @@ public sealed class VehicleController : Behaviour, IForceSource
                 var wf = wheel.SteerAngle != 0f ? Vector3.Transform(m.Forward, Quaternion.CreateFromAxisAngle(m.Up, -steerRad)) : m.Forward;
                 wf = Vector3.Normalize(wf - normal * Vector3.Dot(wf, normal));
                 var ws = Vector3.Cross(wf, normal);
-                var vc = m.Velocity + Vector3.Cross(m.Spin, contact - m.Position);
+                var vc = m.Velocity + Vector3.Cross(heldSpin, contact - m.Position);
                 vAlong = Vector3.Dot(vc, wf);
                 float vSide = Vector3.Dot(vc, ws);
                 float sideGrip = wheel.IsCaster ? 0f : Math.Clamp(wheel.SideGrip, 0f, 1f);
@@ -574,6 +687,59 @@ public sealed class VehicleController : Behaviour, IForceSource
                 }
             }
         }
+    }
+
+    /// <summary>More push from a standstill, gone by the speed where the slow turns end.</summary>
+    private float Boost(float fs) => 1f + MathF.Max(StartBoost, 0f) * SlowShare(fs);
+
+    /// <summary>1 standing, 0 from <see cref="SlowTurnSpeed"/> on.</summary>
+    private float SlowShare(float fs) => Math.Clamp(1f - MathF.Abs(fs) / MathF.Max(SlowTurnSpeed, 0.1f), 0f, 1f);
+
+    /// <summary>
+    /// The yaw (rad/s about the vehicle's up, + to the left) the tyres hold on top of the wheels' own: turning on the
+    /// spot with no pedal, a crawl turn with one (the other way in reverse, as a car's nose goes).
+    /// </summary>
+    private float SlowYaw(float throttle, float steerIn, float fs)
+    {
+        if (MathF.Abs(steerIn) < 0.05f)
+        {
+            return 0f;
+        }
+        float slow = SlowShare(fs);
+        float rate;
+        if (MathF.Abs(throttle) <= 0.05f)
+        {
+            rate = TurnOnSpotRate * slow;
+        }
+        else
+        {
+            // Only what the wheels do not turn already: a crawl comes round at least this fast, never faster.
+            float direction = throttle > 0f ? 1f : -1f;
+            float wheels = MathF.Abs(fs) * MathF.Tan(MathF.Abs(_steer) * MathF.PI / 180f) / WheelBase() * 180f / MathF.PI;
+            rate = MathF.Max(MathF.Max(CrawlTurnRate, TurnOnSpotRate) * MathF.Abs(steerIn) - wheels, 0f) / MathF.Abs(steerIn) * slow * direction;
+        }
+        return -steerIn * rate * MathF.PI / 180f;
+    }
+
+    /// <summary>Distance between the steered wheels and the others along the vehicle (at least half a metre).</summary>
+    private float WheelBase()
+    {
+        float steered = 0f, fixedZ = 0f;
+        int ns = 0, nf = 0;
+        foreach (var w in Wheels)
+        {
+            if (w.Steers)
+            {
+                steered += w.LocalPosition.Z;
+                ns++;
+            }
+            else
+            {
+                fixedZ += w.LocalPosition.Z;
+                nf++;
+            }
+        }
+        return ns == 0 || nf == 0 ? 2f : MathF.Max(MathF.Abs(steered / ns - fixedZ / nf), 0.5f);
     }
 
     private static float Falloff(float speedShare) =>

@@ -100,6 +100,9 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>A body this one never touches while set: a load held on a vehicle's forks does not fight the forks.</summary>
+    public Rigidbody? PassesThrough { get; set; }
+
     public bool UseGravity
     {
         get => _useGravity;

@@ -5,6 +5,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Shell;
 using Menu = Buildyard.Game.Content.Theme.Menu;
 
@@ -29,9 +30,10 @@ public static class GamePlayHud
         ("Full screen", "F11 or Alt+Enter"),
         ("Gamepad", "sticks drive and work the tool,  A confirms,  Start pauses"),
         ("View", "C: behind, by the tool, from high up (gamepad Back)"),
+        ("Tool", "E: brush, unloading or drill on and off, the blade down and level (pad X)"),
     ];
 
-    private const float KeyRowHeight = 30f;
+    private const float KeyRowHeight = 27f;
 
     /// <summary>Sorting order of the pause and result panels: above the fader, below the please-wait overlay.</summary>
     public const int PanelOrder = FaderScreen.SortingOrder + 5;
@@ -48,6 +50,7 @@ public static class GamePlayHud
         (5, "{0} puts you back on the road", [InputState.Rescue]),
         (6, "{0}", [PauseKey.Action.Name]),
         (9, "{0}: behind, by the tool, from high up (gamepad Back)", [Engine.Kit.CameraRig.ViewAction.Name]),
+        (10, "{0}: brush, unloading or drill on and off, the blade down and level (pad X)", [WorkKey.Action]),
     ];
 
     public static GameManager Build(World w, LevelManager levelManager)
@@ -114,7 +117,7 @@ public static class GamePlayHud
         var pnPause = Layer(w, "pnPause", panels, false, shade: true);
         var pauseBox = Box(pnPause, new Vector2(1060, 540));
         Widgets.Label(pauseBox, "Title", "Paused", Anchor.Top, new Vector2(600, 80), new Vector2(0, 20), 60f, Menu.Ink, bold: true);
-        // Rows of 30 from under the title: ten rows end clear of the buttons.
+        // Rows of 27 from under the title: eleven rows end clear of the buttons.
         var keys = Widgets.Element(pauseBox, "Keys", Anchor.Top, new Vector2(860, KeyRows.Length * KeyRowHeight), new Vector2(0, 102));
         for (int i = 0; i < KeyRows.Length; i++)
         {

@@ -34,10 +34,14 @@ public sealed class VehicleBuilder
             b.Mass = mass;
             b.Constraints = RigidbodyConstraints.FreezeAll;
         });
-        // Lifting off the pedal slows the machine down soon: forgiving for small drivers.
+        // Lifting off the pedal slows the machine down soon, a crawl with the wheel full over comes round, and the
+        // machine gets going from a standstill at once: forgiving for small drivers.
         Controller = Root.Add<VehicleController>(c =>
         {
             c.CoastDeceleration = 3.5f;
+            c.CrawlTurnRate = 25f;
+            c.StartBoost = 0.5f;
+            c.RoadGuide = TownRoads.Nearest;
             c.MaxSpeed = maxSpeed;
             c.MaxReverseSpeed = maxReverseSpeed ?? c.MaxReverseSpeed;
             c.Acceleration = acceleration ?? c.Acceleration;

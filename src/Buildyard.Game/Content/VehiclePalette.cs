@@ -21,6 +21,9 @@ public sealed class VehiclePalette
     public Material Beacon { get; } = new("Beacon", Color.FromHex("#FF9A1F")) { Unlit = true };
     public Material Bristles { get; } = new("Bristles", Color.FromHex("#E0A030"));
     public Material Drum { get; } = new("Drum", Color.FromHex("#F0EDE6")) { Glossiness = 0.6f };
+    /// <summary>The drill's mark on the ground, and the same over the spot to drill.</summary>
+    public Material Aim { get; } = new("DrillAim", Color.FromHex("#FFFFFF").WithAlpha(0.7f)) { Unlit = true };
+    public Material AimOver { get; } = new("DrillAimOver", Color.FromHex("#4CD964").WithAlpha(0.9f)) { Unlit = true };
     public Material Rod { get; } = new("Rod", Color.FromHex("#7C858F")) { Glossiness = 0.6f };
     public Material Wood { get; } = new("PalletWood", Color.FromHex("#C69C6D"));
     public Material Bricks { get; } = new("PalletBricks", Color.FromHex("#B5523B"));

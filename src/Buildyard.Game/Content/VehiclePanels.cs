@@ -74,6 +74,9 @@ public sealed class VehiclePanels
         ("PalletHand", -1f, new KeyAction("ForksDown", "Forks down", Engine.Input.Key.F)),
     ];
 
+    /// <summary>The one key that switches the brush, the unloading or the drill on and off (after the tools' keys in the list).</summary>
+    public static readonly KeyAction WorkAction = new(WorkKey.Action, "Tool on / off", Engine.Input.Key.E);
+
     /// <summary>Keys of the tools: full deflection while held, as the arm and forks expect.</summary>
     public static void DefineToolKeys(InputState input)
     {
@@ -82,6 +85,7 @@ public sealed class VehiclePanels
         {
             input.Bindings.Declare(action);
         }
+        input.Bindings.Declare(WorkAction);
         for (int i = 0; i < ToolKeys.Length; i += 2)
         {
             var (axis, sign, first) = ToolKeys[i];
@@ -105,16 +109,20 @@ public sealed class VehiclePanels
         var cleaner = fleet.WithTool<Cleaning>().Tool;
         Click(CleanerButtons, "Brush on", cleaner, nameof(Cleaning.StartCleaning));
         Click(CleanerButtons, "Brush off", cleaner, nameof(Cleaning.stopCleaning));
+        BindWorkKey(CleanerButtons, "Brush on", "Brush off", cleaner.RotRod);
         var mixer = fleet.WithTool<MixtureUnloadingController>().Tool;
         Click(UnloadBtn, "Unload", mixer, nameof(MixtureUnloadingController.startUnload));
         Click(UnloadBtn, "Stop", mixer, nameof(MixtureUnloadingController.StopUnload));
+        BindWorkKey(UnloadBtn, "Unload", "Stop", mixer.mud);
         var drill = fleet.WithTool<Drilling>().Tool;
         Click(DrillButtons, "Drill", drill, nameof(Drilling.Startdrilling));
         Click(DrillButtons, "Stop", drill, nameof(Drilling.stopDrilling));
+        BindWorkKey(DrillButtons, "Drill", "Stop", drill.DrilRod);
 
         var jack = fleet.WithTool<Mechanisms.PalletJack>().Tool;
         Hold(PalletControlls.FindChild("Up")!, jack, nameof(Mechanisms.PalletJack.UpPointerDown), nameof(Mechanisms.PalletJack.UpPointerUp));
         Hold(PalletControlls.FindChild("Down")!, jack, nameof(Mechanisms.PalletJack.DownPointerDown), nameof(Mechanisms.PalletJack.DownPointerUp));
+        PalletControlls.FindChild("Fork state")!.Add<ForkStatusLabel>(l => l.Carry = jack.Object.Require<ForkCarry>());
         var dozer = fleet.WithTool<BuildozerControl>().Tool;
         BuildozerControls.FindChild("Level")!.Require<Button>().OnClick.Bind(dozer, nameof(BuildozerControl.ResetSlider));
     }
@@ -205,13 +213,15 @@ public sealed class VehiclePanels
 
     private void BuildPallet(SceneObject canvas)
     {
-        PalletControlls = Tool(canvas, "PalletControlls", new Vector2(200f, 300f), "Forks");
+        PalletControlls = Tool(canvas, "PalletControlls", new Vector2(200f, 340f), "Forks");
         foreach (var (name, y, sprite) in new[] { ("Up", 52f, Sprites.ArrowUp), ("Down", 156f, Sprites.ArrowDown) })
         {
             // Two tall buttons with a clear gap above the keys' line.
             var b = Widgets.Button(PalletControlls, name, "", Anchor.Top, new Vector2(150f, 96f), new Vector2(0f, y), Theme.NavyLight, Color.White);
             Widgets.Icon(b.Object, "Icon", sprite, new Vector2(60f, 60f), Color.White);
         }
+        Widgets.Label(PalletControlls, "Fork state", ForkStatusLabel.EmptyText, Anchor.Bottom, new Vector2(190f, 30f), new Vector2(0f, -44f), 24f,
+            Color.White).Bold = true;
         Widgets.Label(PalletControlls, "Keys", "R / F", Anchor.Bottom, new Vector2(180f, 26f), new Vector2(0f, -12f), 20f, Key).Object.Add<KeyLabel>(k =>
         {
             k.Format = "{0} / {1}";
@@ -221,7 +231,7 @@ public sealed class VehiclePanels
 
     private void BuildBulldozer(SceneObject canvas)
     {
-        BuildozerControls = Tool(canvas, "BuildozerControls", new Vector2(170f, 300f), "Blade");
+        BuildozerControls = Tool(canvas, "BuildozerControls", new Vector2(170f, 340f), "Blade");
         // Title, "Up", the slider, "Down", then the Level button, each clear of the next.
         Widgets.Label(BuildozerControls, "Up", "Up", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 44f), 20f, Key);
         var track = Widgets.Element(BuildozerControls, "Slider", Anchor.Top, new Vector2(56f, 120f), new Vector2(0f, 72f));
@@ -233,8 +243,16 @@ public sealed class VehiclePanels
             s.HandleSize = 56f;
         });
         BuildozerSlider.SetValueWithoutNotify(0.5f);
-        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 194f), 20f, Key);
-        Widgets.Button(BuildozerControls, "Level", "Level", Anchor.Bottom, new Vector2(140f, 56f), new Vector2(0f, -12f), Key, Ink, 24f);
+        // Below the handle at the slider's foot, where the work key puts it.
+        Widgets.Label(BuildozerControls, "Down", "Down", Anchor.Top, new Vector2(150f, 26f), new Vector2(0f, 218f), 20f, Key);
+        Widgets.Button(BuildozerControls, "Level", "Level", Anchor.Bottom, new Vector2(140f, 56f), new Vector2(0f, -40f), Key, Ink, 24f);
+        Widgets.Label(BuildozerControls, "Work key", "E: down / level", Anchor.Bottom, new Vector2(160f, 24f), new Vector2(0f, -10f), 18f, Key)
+            .Object.Add<KeyLabel>(k =>
+            {
+                k.Format = "{0}: down / level";
+                k.Actions = [WorkKey.Action];
+            });
+        BuildozerControls.Add<BladeKey>(k => k.Slider = BuildozerSlider);
     }
 
     /// <summary>A tool panel on the left, between the briefing and the steering buttons.</summary>
@@ -261,6 +279,12 @@ public sealed class VehiclePanels
         var group = Widgets.Element(canvas, name, Anchor.Left, new Vector2(220f, 190f), HudLayout.ToolOffset, active: false);
         Widgets.Button(group, start, start, Anchor.Top, new Vector2(210f, 84f), Vector2.Zero, Theme.Green, Color.White, 28f);
         Widgets.Button(group, stop, stop, Anchor.Bottom, new Vector2(210f, 84f), Vector2.Zero, Theme.Red, Color.White, 28f);
+        // Between the two buttons: the key that does the same.
+        Widgets.Label(group, "Work key", "E", Anchor.Center, new Vector2(210f, 22f), Vector2.Zero, 20f, Key).Object.Add<KeyLabel>(k =>
+        {
+            k.Format = "{0} or pad X";
+            k.Actions = [WorkKey.Action];
+        });
         return group;
     }
 
@@ -286,6 +310,14 @@ public sealed class VehiclePanels
         trigger.Down.Bind(target, down);
         trigger.Up.Bind(target, up);
     }
+
+    private static void BindWorkKey(SceneObject group, string start, string stop, SceneObject working) =>
+        group.Add<WorkKey>(k =>
+        {
+            k.StartButton = group.FindChild(start)!.Require<Button>();
+            k.StopButton = group.FindChild(stop)!.Require<Button>();
+            k.Working = working;
+        });
 
     private static void Click(SceneObject group, string button, Behaviour target, string method) =>
         group.FindChild(button)!.Require<Button>().OnClick.Bind(target, method);

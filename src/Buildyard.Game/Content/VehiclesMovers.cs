@@ -19,11 +19,19 @@ public static class VehiclesMovers
     /// </summary>
     public const float CarriageHeight = 0.42f;
 
+    /// <summary>
+    /// The forks' distance either side of the middle: close together, so they find the gap under a pallet's deck
+    /// even when the jack comes in a hand's width off centre.
+    /// </summary>
+    public const float ForkX = 0.2f;
+
     /// <summary>The bulldozer: tracks, and the blade on arms that the panel's slider raises and lowers.</summary>
     public static VehicleBuilder Bulldozer(World w, VehiclePalette p, SceneObject parent, SceneObject spot, Slider slider)
     {
         var b = new VehicleBuilder(w, p, parent, "Bulldozer", spot, mass: 3000f, maxSpeed: 6f, maxReverseSpeed: 3f, acceleration: 3.5f,
             maxSteerAngle: 38f);
+        // Tracks: one runs forward, the other back, and the machine turns where it stands.
+        b.Controller.TurnOnSpotRate = 45f;
         b.Collider("Hull", new Vector3(0f, 1.25f, 0.1f), new Vector3(2.6f, 1.2f, 3.8f));
         b.Collider("Cab", new Vector3(0f, 2.65f, 0.6f), new Vector3(1.7f, 1.6f, 1.7f));
 
@@ -91,6 +99,11 @@ public static class VehiclesMovers
     {
         var b = new VehicleBuilder(w, p, parent, "Pallet jack", spot, mass: 700f, maxSpeed: 4.5f, maxReverseSpeed: 3f, acceleration: 3f,
             maxSteerAngle: 45f, highSpeedSteerAngle: 30f);
+        // Short, stiff springs: the load wheels under the forks feel the floor from just above it, never a pallet's
+        // deck, which would lift the jack's nose onto the pallet.
+        b.Controller.SuspensionTravel = 0.06f;
+        // The steered drive wheel turns across: the little jack swings round on the spot.
+        b.Controller.TurnOnSpotRate = 60f;
         b.Collider("Hull", new Vector3(0f, 0.85f, 0.55f), new Vector3(1.1f, 1.3f, 1.2f));
         b.Collider("Mast", new Vector3(0f, 1.6f, -0.12f), new Vector3(0.9f, 2.8f, 0.15f));
 
@@ -104,9 +117,9 @@ public static class VehiclesMovers
             b.Box("Upright", new Vector3(x, 1.6f, -0.12f), new Vector3(0.1f, 2.8f, 0.12f), p.Steel);
         }
         b.Box("Mast top", new Vector3(0f, 2.95f, -0.12f), new Vector3(0.9f, 0.1f, 0.12f), p.Steel);
-        foreach (float x in new[] { -0.3f, 0.3f })
+        foreach (float x in new[] { -ForkX, ForkX })
         {
-            b.Box("Straddle leg", new Vector3(x, 0.12f, -0.8f), new Vector3(0.14f, 0.14f, 1.3f), p.Dark);
+            b.Box("Straddle leg", new Vector3(x, 0.12f, -0.8f), new Vector3(0.12f, 0.14f, 1.3f), p.Dark);
         }
 
         // The forks: "Tool" is the carriage on the mast, and the lifter under it carries the forks' colliders itself
@@ -114,13 +127,13 @@ public static class VehiclesMovers
         b.Tool.Transform.LocalPosition = new Vector3(0f, CarriageHeight, -0.25f);
         var lifter = w.Create("Lifter", b.Tool);
         b.Box(lifter, "Back plate", new Vector3(0f, 0.3f, 0f), new Vector3(0.85f, 0.6f, 0.06f), p.Steel);
-        foreach (float x in new[] { -0.28f, 0.28f })
+        foreach (float x in new[] { -ForkX, ForkX })
         {
-            b.Box(lifter, "Fork", new Vector3(x, -0.15f, -0.6f), new Vector3(0.14f, 0.05f, 1.1f), p.Steel);
+            b.Box(lifter, "Fork", new Vector3(x, -0.15f, -0.6f), new Vector3(0.12f, 0.05f, 1.1f), p.Steel);
             lifter.Add<BoxCollider>(col =>
             {
                 col.Center = new Vector3(x, -0.15f, -0.6f);
-                col.Size = new Vector3(0.14f, 0.05f, 1.1f);
+                col.Size = new Vector3(0.12f, 0.05f, 1.1f);
             });
         }
         b.Root.Add<Mechanisms.PalletJack>(j =>
@@ -130,9 +143,14 @@ public static class VehiclesMovers
             j.minHand = -0.2f;
             j.maxHand = 2f;
         });
+        b.Root.Add<ForkCarry>(c =>
+        {
+            c.Forks = lifter;
+            c.ForkTop = -0.125f;
+        });
 
         b.Wheel("Drive wheel", new Vector3(0f, 0.2f, 0.7f), 0.2f, 0.2f, steers: true);
-        b.Axle("Load wheel ", 0.3f, -1.3f, 0.1f, 0.1f, steers: false, driven: false);
+        b.Axle("Load wheel ", ForkX, -1.3f, 0.1f, 0.1f, steers: false, driven: false);
         b.Axle("Caster ", 0.45f, 0.7f, 0.15f, 0.12f, steers: false, driven: false);
         return b;
     }

@@ -153,6 +153,9 @@ public static class VehiclesWorkers
         return b;
     }
 
+    /// <summary>How far behind the rig's middle the drill comes down (the tail ends at 3.3).</summary>
+    public const float DrillBehind = 4.1f;
+
     /// <summary>The drilling rig: a truck with a mast at the back; the drill rod comes down and turns while drilling.</summary>
     public static VehicleBuilder DrillRig(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
@@ -176,8 +179,11 @@ public static class VehiclesWorkers
             b.Box("Outrigger", new Vector3(x, 0.6f, 2.9f), new Vector3(0.3f, 0.8f, 0.3f), p.Dark);
         }
 
+        // The drill hangs on an arm out behind the tail, clear of the deck and the bumper, where the follow camera
+        // sees it come down.
+        b.Box("Drill arm", new Vector3(0f, 6.9f, (2.6f + DrillBehind) * 0.5f + 0.15f), new Vector3(0.35f, 0.35f, DrillBehind - 2.6f + 0.6f), p.Orange);
         var rod = w.Create("Drill", b.Tool);
-        rod.Transform.LocalPosition = new Vector3(0f, 0f, 3.05f);
+        rod.Transform.LocalPosition = new Vector3(0f, 0f, DrillBehind);
         var still = w.Create("Rod up", rod);
         b.Cylinder(still, "Rod", new Vector3(0f, 4.4f, 0f), 0.3f, 4.6f, p.Rod);
         b.Cylinder(still, "Bit", new Vector3(0f, 1.95f, 0f), 0.5f, 0.3f, p.Steel);
@@ -192,6 +198,15 @@ public static class VehiclesWorkers
         {
             d.staticRod = still;
             d.DrilRod = drilling;
+        });
+        // On the ground under the drill: where the hole would be, green over the spot to drill.
+        var aim = b.Cylinder(rod, "Aim", new Vector3(0f, 0.08f, 0f), 0.9f, 0.04f, p.Aim);
+        b.Root.Add<DrillAim>(a =>
+        {
+            a.Bit = rod.Transform;
+            a.Mark = aim.Require<MeshRenderer>();
+            a.Idle = p.Aim;
+            a.Over = p.AimOver;
         });
 
         b.Axle("Wheel F", 1.1f, -2.3f, 0.55f, 0.45f, steers: true);

@@ -174,6 +174,8 @@ public sealed class LevelsTests
         for (int i = 0; i < pallets.Length; i++)
         {
             g.DriveThrough(60f, 3.5f, 2.5f, toPallet[i]);
+            // On in slowly until the panel says the forks are under the deck, as a player does.
+            CreepUnder(g, g.Car.Require<ForkCarry>());
             g.Host.RunFor(0.5f);
             g.Hold(Key.R, 1.5f);
             Assert.True(pallets[i].Transform.Position.Y > 0.35f && pallets[i].Transform.Up.Y > 0.95f,
@@ -186,7 +188,8 @@ public sealed class LevelsTests
                 : [new(41f, 0f, 32f), new(43f, 0f, 26f), new(47f, 0f, 21f), new(50f, 0f, 19f)];
             g.DriveThrough(90f, 2.5f, 2f, carry);
             g.Hold(Key.F, 1.5f);
-            g.Hold(Key.S, 1.5f);
+            // Well back, so the turn to the next pallet clears the one just set down.
+            g.Hold(Key.S, 3f);
             Assert.True(i + 1 == zone.Delivered, $"pallet {i + 1} at {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}, forks {jack.lifter.Transform.LocalPosition.Y}");
         }
         Assert.True(bay.ActiveSelf);
@@ -194,6 +197,15 @@ public sealed class LevelsTests
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"not parked: {g.Car.Transform.Position}");
         Assert.True(zone.Done);
         Assert.False(g.Manager.isOver);
+    }
+
+    private static void CreepUnder(GamePlayRun g, ForkCarry carry)
+    {
+        g.World.Input.SetKey(Key.W, true);
+        bool inUnder = g.Host.RunUntil(() => carry.State == ForkState.In, 4f);
+        g.Host.RunFor(0.2f);
+        g.World.Input.SetKey(Key.W, false);
+        Assert.True(inUnder && carry.State == ForkState.In, $"forks {carry.State}, jack at {g.Car.Transform.Position} facing {g.Car.Transform.Forward}, loads at " + string.Join(", ", g.World.FindAllOfType<ForkLoad>().Select(l => l.Transform.Position + " " + l.Transform.Forward)));
     }
 
     [Fact]
@@ -356,10 +368,10 @@ public sealed class LevelsTests
         foreach (var spot in holes.Spots)
         {
             // Drilling beside the spot does nothing; backed over it, the hole is drilled.
-            Place(g, spot.Transform.Position + new Vector3(4f, 0f, -3.05f));
+            Place(g, spot.Transform.Position + new Vector3(4f, 0f, -VehiclesWorkers.DrillBehind));
             g.Host.RunFor(3f);
             Assert.False(spot.Transform.GetChild(1).Object.ActiveSelf);
-            Place(g, spot.Transform.Position + new Vector3(0f, 0f, -3.05f));
+            Place(g, spot.Transform.Position + new Vector3(0f, 0f, -VehiclesWorkers.DrillBehind));
             Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.Bit.Position}, spot {spot.Transform.Position}, drilling {holes.Drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
         }
         Assert.Equal(holes.Spots.Length, holes.Current);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
@@ -16,6 +17,10 @@ public static class Level7
 
     /// <summary>The loading area on the warehouse yard, just north of the lorry.</summary>
     public static readonly Vector3 LoadingAt = new(52f, TownPlan.SlabHeight + 0.02f, 16f);
+
+    private const float DeckSize = 1.2f;
+    private const float DeckUnderside = 0.37f;
+    private const float FeetAt = 0.55f;
 
     public static void Build(LevelKit k)
     {
@@ -63,21 +68,25 @@ public static class Level7
         {
             b.Mass = 120f;
             b.AngularDrag = 1f;
-            // Rough wood: the load rides on the forks instead of sliding off them.
+            // Rough wood: it stands where it is set down.
             b.Friction = 1.2f;
         });
-        // Feet at the corners, low enough that the jack's wheels (which feel the ground from 0.3 m up) never start inside
-        // one, and a deck above that height: the forks at rest slide under it whichever way the jack comes in.
-        foreach (float x in new[] { -0.54f, 0.54f })
+        // Feet at the corners only and a deck well above the forks' resting height: the forks at rest slide under it
+        // from any side, and a hand's width off centre still finds the gap between the feet.
+        foreach (float x in new[] { -FeetAt, FeetAt })
         {
-            foreach (float z in new[] { -0.44f, 0.44f })
+            foreach (float z in new[] { -FeetAt, FeetAt })
             {
-                Solid(k, o, "Foot", new Vector3(x, 0.125f, z), new Vector3(0.12f, 0.25f, 0.12f), p.Pallet);
-                k.Box(o, "Post", new Vector3(x, 0.285f, z), new Vector3(0.1f, 0.07f, 0.1f), p.Pallet);
+                Solid(k, o, "Foot", new Vector3(x, DeckUnderside * 0.5f, z), new Vector3(0.1f, DeckUnderside, 0.1f), p.Pallet);
             }
         }
-        Solid(k, o, "Deck", new Vector3(0f, 0.345f, 0f), new Vector3(1.2f, 0.05f, 1.0f), p.Pallet);
-        Solid(k, o, "Bricks", new Vector3(0f, 0.77f, 0f), new Vector3(1.1f, 0.8f, 0.9f), p.Brick);
+        Solid(k, o, "Deck", new Vector3(0f, DeckUnderside + 0.025f, 0f), new Vector3(DeckSize, 0.05f, DeckSize), p.Pallet);
+        Solid(k, o, "Bricks", new Vector3(0f, DeckUnderside + 0.45f, 0f), new Vector3(1.1f, 0.8f, 1.1f), p.Brick);
+        o.Add<ForkLoad>(l =>
+        {
+            l.DeckUnderside = DeckUnderside;
+            l.HalfSize = new Vector2(DeckSize * 0.5f, DeckSize * 0.5f);
+        });
         return o;
     }
 

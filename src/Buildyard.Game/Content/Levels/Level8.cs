@@ -13,6 +13,8 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class Level8
 {
+    private const float SpotRadius = 1.8f;
+
     public static void Build(LevelKit k)
     {
         var w = k.World;
@@ -32,7 +34,8 @@ public static class Level8
         {
             var s = w.Create("Drill spot " + (i + 1), k.Root, active: false);
             s.Transform.Position = house + new Vector3(-8f + i * 8f, 0.04f, -9f);
-            var marker = s.AddMeshChild("Marker", Vector3.Zero, Mesh.Cylinder(2.2f, 0.05f), town.Palette.Marker);
+            // The painted spot is exactly where the drill is taken: its middle anywhere on the paint.
+            var marker = s.AddMeshChild("Marker", Vector3.Zero, Mesh.Cylinder(2f * SpotRadius, 0.05f), town.Palette.Marker);
             k.Box(marker, "Arrow", new Vector3(0f, 3.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), town.Palette.Marker);
             w.Create("Hole", s, active: false).AddMesh(Mesh.Cylinder(0.9f, 0.05f), town.Palette.Asphalt);
             s.Add<MinimapMarker>(m => m.Highlight = true);
@@ -46,6 +49,7 @@ public static class Level8
             d.Drill = rig.Root.Require<Drilling>();
             d.Bit = rig.Tool.FindChild("Drill")!.Transform;
             d.Spots = spots;
+            d.Radius = SpotRadius;
             d.NextTarget = park;
             d.RuntimeInst = k.RuntimeInst;
             d.Drilled = "Good hole! Now the next spot.";

@@ -84,7 +84,7 @@ public static class LevelDefinitions
             Panel = ToolPanel.PalletJack,
             Picture = VehiclePictures.PalletJack,
             Par = 180f,
-            Briefing = "Lift the pallets of bricks in the warehouse and bring them to the lorry bay.",
+            Briefing = "Drive the forks under a pallet till the panel says In, lift it, and set both pallets down on the green area by the lorry. Then park at its bay.",
         },
         new()
         {

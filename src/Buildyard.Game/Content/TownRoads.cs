@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Buildyard.Game.Content;
+
+/// <summary>
+/// The town's streets as centre lines, for putting a stuck vehicle back on its road: the grid of streets and the
+/// road over the bridge to the plot.
+/// </summary>
+public static class TownRoads
+{
+    /// <summary>Farther than this from every street (a yard, a warehouse floor, the plot) a vehicle has no road.</summary>
+    public const float Reach = 12f;
+
+    private static readonly (Vector2 A, Vector2 B)[] Lines = Build();
+
+    /// <summary>The nearest point of a street's centre line and the street's direction there, the way the vehicle faces.</summary>
+    public static (Vector3 Point, Vector3 Along)? Nearest(Vector3 at, Vector3 facing)
+    {
+        var p = new Vector2(at.X, at.Z);
+        float best = Reach * Reach;
+        (Vector3, Vector3)? found = null;
+        foreach (var (a, b) in Lines)
+        {
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            var q = a + ab * t;
+            float d = Vector2.DistanceSquared(p, q);
+            if (d < best)
+            {
+                best = d;
+                var dir = Vector2.Normalize(ab);
+                if (dir.X * facing.X + dir.Y * facing.Z < 0f)
+                {
+                    dir = -dir;
+                }
+                found = (new Vector3(q.X, at.Y, q.Y), new Vector3(dir.X, 0f, dir.Y));
+            }
+        }
+        return found;
+    }
+
+    private static (Vector2, Vector2)[] Build()
+    {
+        var lines = new List<(Vector2, Vector2)>();
+        float west = TownPlan.StreetsX[0], east = TownPlan.StreetsX[^1];
+        float north = TownPlan.StreetsZ[0], south = TownPlan.StreetsZ[^1];
+        foreach (float z in TownPlan.StreetsZ)
+        {
+            lines.Add((new Vector2(west, z), new Vector2(east, z)));
+        }
+        foreach (float x in TownPlan.StreetsX)
+        {
+            lines.Add((new Vector2(x, north), new Vector2(x, south)));
+        }
+        // On from the last crossing over the bridge to the plot's edge.
+        lines.Add((new Vector2(east, 0f), new Vector2(TownPlan.Plot.MinX, 0f)));
+        return [.. lines];
+    }
+}
