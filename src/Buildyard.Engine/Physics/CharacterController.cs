@@ -77,9 +77,11 @@ public sealed class CharacterController : Collider
                     break;
                 }
                 float len = remaining.Length();
-                if (normal.LengthSquared() < 1e-8f && !lifted && TryLiftOffFloor(r, half, ref pos, cosSlope))
+                bool atStart = normal.LengthSquared() < 1e-8f || fraction * len < SkinWidth * 0.5f;
+                if (atStart && !lifted && TryLiftOffFloor(r, half, ref pos, cosSlope))
                 {
-                    // Resting exactly on the floor reads as starting inside it; kept a skin above it, the move goes on.
+                    // Resting exactly on the floor, the sweep stops at once (no normal, or the floor's, square to a
+                    // sideways move); kept a skin above the floor, the move goes on.
                     lifted = true;
                     result |= MoveResult.Below;
                     i--;

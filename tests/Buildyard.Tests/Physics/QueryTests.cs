@@ -116,16 +116,23 @@ public sealed class QueryTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.5f)]
-    public void A_character_controller_walks_sideways_whether_it_starts_on_the_floor_or_lands_on_it(float startHeight)
+    [InlineData(0f, 0.4f, 1.8f)]
+    [InlineData(0.5f, 0.4f, 1.8f)]
+    [InlineData(0f, 0.25f, 1.1f)]
+    [InlineData(0.5f, 0.25f, 1.1f)]
+    public void A_character_controller_walks_sideways_whether_it_starts_on_the_floor_or_lands_on_it(float startHeight, float radius, float height)
     {
         var f = new Fixture(w =>
         {
             BodyTests.Floor(w);
             var walker = w.Create("walker");
             walker.Transform.Position = new Vector3(0f, startHeight, 0f);
-            walker.Add<CharacterController>();
+            walker.Add<CharacterController>(c =>
+            {
+                c.Radius = radius;
+                c.Height = height;
+                c.Center = new Vector3(0f, height * 0.5f, 0f);
+            });
         });
         var cc = f.Get<CharacterController>("walker");
         for (int i = 0; i < 50; i++)
