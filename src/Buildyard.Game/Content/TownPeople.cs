@@ -78,7 +78,10 @@ public static class TownPeople
         if (holding != null)
         {
             holding.Transform.SetParent(armR.Object.Transform, false);
-            holding.Transform.LocalPosition = new Vector3(-0.16f, -0.62f, -0.05f);
+            // Upright when the arms hold it out in front ("hold"), and grown back against a child's small scale.
+            holding.Transform.LocalPosition = new Vector3(-0.2f, -0.6f, -0.12f);
+            holding.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -75f * MathF.PI / 180f);
+            holding.Transform.LocalScale = new Vector3(1.2f / look.Scale);
         }
         o.Add<Animator>();
         o.Add<FigurePose>(f =>

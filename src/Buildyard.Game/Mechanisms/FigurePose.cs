@@ -58,8 +58,8 @@ public sealed class FigurePose : Behaviour
         {
             // Both arms forward and a little apart, the doll between the hands; a gentle rock.
             float rock = 5f * MathF.Sin(t * 0.7f);
-            ArmL.LocalRotation = Euler(-75f + rock, -8f);
-            ArmR.LocalRotation = Euler(-75f + rock, 8f);
+            ArmL.LocalRotation = Euler(75f + rock, 8f);
+            ArmR.LocalRotation = Euler(75f + rock, -8f);
         }
         else if (idle)
         {

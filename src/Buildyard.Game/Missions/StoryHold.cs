@@ -12,12 +12,35 @@ public sealed class StoryHold : Behaviour
     [SceneRef] public SceneObject Car = null!;
     [SceneRef] public SceneObject[] Hide = [];
 
+    /// <summary>Hidden with the rest, shown again once the story gives the player the wheel (the vehicle's tool panel).</summary>
+    [SceneRef] public SceneObject[] BackWithControl = [];
+
+    private VehicleController _controller = null!;
+
     protected override void OnFirstFrame()
     {
-        Car.Require<VehicleController>().ControlEnabled = false;
+        _controller = Car.Require<VehicleController>();
+        _controller.ControlEnabled = false;
         foreach (var o in Hide)
         {
             o.SetActive(false);
         }
+        foreach (var o in BackWithControl)
+        {
+            o.SetActive(false);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_controller.ControlEnabled)
+        {
+            return;
+        }
+        foreach (var o in BackWithControl)
+        {
+            o.SetActive(true);
+        }
+        Enabled = false;
     }
 }

@@ -36,6 +36,7 @@ public static class Level1
         {
             h.Car = car;
             h.Hide = [car, k.Cam, k.Panels.CarControls, k.Panels.MapPanel];
+            h.BackWithControl = [k.Panels.Of(k.Definition.Panel)!];
         });
         var cutscene = story.Add<Level1Cutscene>(c =>
         {
@@ -115,7 +116,7 @@ public static class Level1
             // 10 × 0.13: a child's 1.3 m a second.
             f.maxForwardSpeed = 0.13f;
         });
-        StoryStage.Camera(w, set, "Street camera", new Vector3(-81f, 2.4f, 14f), new Vector3(-90f, 1.1f, 6f), 50f);
+        StoryStage.Camera(w, set, "Street camera", new Vector3(-93.5f, 2.3f, 22f), new Vector3(-90f, 1.0f, 7f), 55f);
         return (set, father, mother, daughter);
     }
 }

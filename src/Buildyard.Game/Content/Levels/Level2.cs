@@ -86,6 +86,7 @@ public static class Level2
         {
             h.Car = car;
             h.Hide = [k.Cam, panels.CarControls, panels.MapPanel];
+            h.BackWithControl = [panels.Of(k.Definition.Panel)!];
         });
         var cutscene = story.Add<Level2Cutscene>(c =>
         {
