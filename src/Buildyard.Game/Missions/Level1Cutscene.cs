@@ -101,7 +101,8 @@ public sealed class Level1Cutscene : Behaviour
     /// <summary>Ends the story where it stands and hands over at once, leaving what the full story leaves at 63 s.</summary>
     public void Skip()
     {
-        if (HandedOver)
+        // Only the story being told can be skipped; another level's stays as it is.
+        if (HandedOver || !Object.ActiveInHierarchy)
         {
             return;
         }

@@ -92,7 +92,8 @@ public sealed class Level2Cutscene : Behaviour
     /// <summary>Ends the conversation where it stands and hands over at once, as the story does at 43 s.</summary>
     public void Skip()
     {
-        if (HandedOver)
+        // Only the story being told can be skipped; another level's stays as it is.
+        if (HandedOver || !Object.ActiveInHierarchy)
         {
             return;
         }

@@ -31,7 +31,7 @@ public static class Level2
         var w = k.World;
         var p = k.Town.Palette;
         // On the northern street outside the yard's gate, facing east.
-        var carAt = new Vector3(24f, 0.02f, -57f);
+        var carAt = new Vector3(29f, 0.02f, -57f);
         k.StartAt(carAt, -90f);
         var story = k.Group("Story");
         var carPlace = k.Group("CarPlace");
@@ -52,11 +52,12 @@ public static class Level2
         // The conversation in the yard's gateway, the builder's loader ahead of the player's on the street.
         var scene = k.Group("Scene");
         var gate = new Vector3(36f, 0.12f, -50.5f);
-        TownPeople.Figure(w, scene, "Papa", gate + new Vector3(-1.8f, 0f, 0f), -90f, StoryStage.Papa, p, 0.1f);
-        var builder = TownPeople.Figure(w, scene, "Dag", gate + new Vector3(1.8f, 0f, 0f), 90f, StoryStage.Builder, p, 0.6f);
+        TownPeople.Figure(w, scene, "Papa", gate + new Vector3(-1.6f, 0f, 0f), -115f, StoryStage.Papa, p, 0.1f);
+        var builder = TownPeople.Figure(w, scene, "Dag", gate + new Vector3(1.6f, 0f, 0f), 115f, StoryStage.Builder, p, 0.6f);
         builder.AddMeshChild("Hard hat", new Vector3(0f, 1.98f, 0f), Mesh.Sphere(0.46f), p.Yellow).Transform.LocalScale = new Vector3(1f, 0.55f, 1f);
-        StoryStage.Camera(w, scene, "Conversation camera", new Vector3(36f, 2.0f, -60f), gate + new Vector3(0f, 1.3f, 0f), 52f);
-        var loaderAt = new Vector3(46f, 0.02f, -57f);
+        // From inside the yard: the two in the gateway, the player's backhoe and the builder's loader on the street behind.
+        StoryStage.Camera(w, scene, "Conversation camera", new Vector3(36f, 2.9f, -42.5f), gate + new Vector3(0f, 0.1f, -3f), 52f);
+        var loaderAt = new Vector3(43f, 0.02f, -57f);
         var origLoader = Loader(k, k.Root, "OrigLoader", loaderAt, moving: false);
         var followLoader = Loader(k, k.Root, "FollowLoader", loaderAt, moving: true);
 
@@ -73,10 +74,12 @@ public static class Level2
         }
 
         var panels = k.Panels;
-        var fatherText = MessagePanel.Build(panels.Canvas, "FatherPanel", "FatherText", speaker: "Papa");
-        OverSpeaker(fatherText, Anchor.TopLeft, new Vector2(70f, 190f));
-        var workerText = MessagePanel.Build(panels.Canvas, "WorkerPanel", "WorkerText", speaker: "Dag the builder");
-        OverSpeaker(workerText, Anchor.TopRight, new Vector2(-70f, 190f));
+        // The speech panels belong to the conversation: their canvas goes with its set.
+        var talk = Widgets.Canvas(w, "ConversationCanvas", 12, scene);
+        var fatherText = MessagePanel.Build(talk, "FatherPanel", "FatherText", speaker: "Papa");
+        OverSpeaker(fatherText, Anchor.TopLeft, new Vector2(40f, 250f));
+        var workerText = MessagePanel.Build(talk, "WorkerPanel", "WorkerText", speaker: "Dag the builder");
+        OverSpeaker(workerText, Anchor.TopRight, new Vector2(-40f, 250f));
         var select = SizePanel(k);
         var human = Widgets.Element(panels.Canvas, "CanvasHuman", Anchor.Center, new Vector2(1280f, 720f), active: false);
         var skip = StoryStage.SkipButton(k, "SkipStory2");
@@ -126,11 +129,11 @@ public static class Level2
         followLoader.Require<RouteDriver>().Follower = car.Transform;
     }
 
-    /// <summary>A speech panel placed above its speaker in the conversation camera's view.</summary>
+    /// <summary>A speech panel at its speaker's head height in the conversation camera's view, on the speaker's outer side.</summary>
     private static void OverSpeaker(SceneObject text, Vector2 anchor, Vector2 offset)
     {
         var panel = text.Parent!;
-        panel.Require<UiRect>().At(anchor, new Vector2(540f, MessagePanel.Height), offset);
+        panel.Require<UiRect>().At(anchor, new Vector2(420f, MessagePanel.Height + 16f), offset);
         text.Require<Missions.AutoType2>().letterPause = StoryStage.LetterPause;
     }
 
