@@ -60,6 +60,8 @@ public sealed class PlotChoiceTests(ITestOutputHelper output)
         Assert.Equal(RigidbodyConstraints.FreezeAll, g.Car.Require<Rigidbody>().Constraints);
         Assert.False(g.Controller.ControlEnabled || story.Map.Parent!.ActiveSelf || story.CarCam.ActiveSelf);
         Assert.True(story.LocationCam.ActiveSelf);
+        g.Host.Frame();
+        Assert.False(story.CarControls.ActiveSelf || g.World.FindAny("ExcavatorControls")!.ActiveSelf);
         Assert.Equal("Select the size of area in which you want to build the house", g.Typed);
 
         Assert.True(g.World.UI.Click("Size 125"));

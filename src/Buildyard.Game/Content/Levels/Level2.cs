@@ -120,6 +120,8 @@ public static class Level2
             select.Sizes[i].OnClick.Bind(cutscene, nameof(Level2Cutscene.SelectSize), (float)i);
         }
         select.Confirm.OnClick.Bind(cutscene, nameof(Level2Cutscene.Done));
+        // The vehicle stands frozen on the plot: its pedals and tool panel would only sit under the size buttons.
+        select.Panel.Add<LevelHidesOnShow>(h => h.Hide = [panels.CarControls, panels.Of(k.Definition.Panel)!]);
         plot.Add<LocationParking>(l =>
         {
             l.Level = story;
