@@ -101,6 +101,19 @@ public sealed class PlotChoiceTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_size_buttons_answer_the_keyboard_as_the_menus_do()
+    {
+        var (g, story) = AtThePlot();
+        g.Press(Key.Enter);
+        g.Press(Key.Enter);
+        Assert.Equal([true, false, false], Shown(story));
+        g.Press(Key.Right);
+        g.Press(Key.Right);
+        g.Press(Key.Enter);
+        Assert.Equal([false, false, true], Shown(story));
+    }
+
+    [Fact]
     public void Done_without_a_choice_completes_the_level_13_s_later_and_not_before()
     {
         var (g, story) = AtThePlot();

@@ -81,6 +81,11 @@ public static class Level2
         var workerText = MessagePanel.Build(talk, "WorkerPanel", "WorkerText", speaker: "Dag the builder");
         OverSpeaker(workerText, Anchor.TopRight, new Vector2(-40f, 250f));
         var select = SizePanel(k);
+        // Keyboard and pad players pick the size as they press any panel's buttons: arrows (stick) and Enter (A).
+        if (w.FindOfType<Shell.MenuNavigator>(includeInactive: true) is { } navigator)
+        {
+            navigator.Scopes = [.. navigator.Scopes, select.Panel];
+        }
         var human = Widgets.Element(panels.Canvas, "CanvasHuman", Anchor.Center, new Vector2(1280f, 720f), active: false);
         var skip = StoryStage.SkipButton(k, "SkipStory2");
 
