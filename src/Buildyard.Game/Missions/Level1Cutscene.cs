@@ -107,6 +107,7 @@ public sealed class Level1Cutscene : Behaviour
             return;
         }
         StopAllSequences();
+        ClearFade();
         // The line being typed goes with its panel; the street set is shown and hidden as the story would.
         RuntimeInst.Object.Parent!.SetActive(false);
         Mother.Require<Animator>().SetBool("Idle", true);
@@ -145,4 +146,16 @@ public sealed class Level1Cutscene : Behaviour
     private void Type(string line, float hold) => RuntimeInst.Object.Require<AutoType2>().PrintMessage(line, hold);
 
     private static void Fade(float hold) => Fader.Instance?.FadeMe(hold);
+
+    /// <summary>A skip comes without the story's fades: one already on its way is called off and the screen is clear.</summary>
+    private void ClearFade()
+    {
+        if (Fader.Instance is not { } fader || fader.Object.Get<Image>() is not { } image)
+        {
+            return;
+        }
+        World.Tweens.StopAll(image);
+        fader.CancelCall(nameof(Fader.FadeOut));
+        image.Alpha = 0f;
+    }
 }

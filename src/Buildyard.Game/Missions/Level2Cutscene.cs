@@ -98,6 +98,7 @@ public sealed class Level2Cutscene : Behaviour
             return;
         }
         StopAllSequences();
+        ClearFade();
         FatherText.Object.Parent!.SetActive(false);
         WorkerText.Object.Parent!.SetActive(false);
         HandOver();
@@ -165,4 +166,16 @@ public sealed class Level2Cutscene : Behaviour
     public void LevelComplete() => GameManager.Instance?.LevelComplete();
 
     private static void Say(Text panel, string line, float hold) => panel.Object.Require<AutoType2>().PrintMessage(line, hold);
+
+    /// <summary>A skip comes without the story's fades: one already on its way is called off and the screen is clear.</summary>
+    private void ClearFade()
+    {
+        if (Fader.Instance is not { } fader || fader.Object.Get<Image>() is not { } image)
+        {
+            return;
+        }
+        World.Tweens.StopAll(image);
+        fader.CancelCall(nameof(Fader.FadeOut));
+        image.Alpha = 0f;
+    }
 }

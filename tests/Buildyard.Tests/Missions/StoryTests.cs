@@ -94,7 +94,7 @@ public sealed class StoryTests
     public static TheoryData<int, double> SkipTimes => new()
     {
         { 1, 0.5 }, { 1, 25 }, { 1, 50 }, { 1, 58 },
-        { 2, 0.5 }, { 2, 20 }, { 2, 41 },
+        { 2, 0.5 }, { 2, 20 }, { 2, 40 }, { 2, 41 },
     };
 
     [Theory]
@@ -113,6 +113,8 @@ public sealed class StoryTests
         Assert.False(skipped.Controller.ControlEnabled);
         skipped.SkipStory();
         Assert.Equal(expected, Snapshot(skipped));
+        // Without the story's fades: the screen is clear at once, even when the skip came during one.
+        Assert.Equal(0f, skipped.World.FindOfType<Buildyard.Game.Shell.Fader>()!.Object.Require<Image>().Alpha);
         // Nothing of the story comes after the skip.
         string typed = skipped.Typed;
         skipped.Host.RunFor(20f);
