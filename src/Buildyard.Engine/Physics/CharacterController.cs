@@ -66,6 +66,7 @@ public sealed class CharacterController : Collider
         var result = MoveResult.None;
         float cosSlope = MathF.Cos(SlopeLimit * MathF.PI / 180f);
         var remaining = motion;
+        bool lifted = false;
         if (IsInSimulation)
         {
             for (int i = 0; i < 3 && remaining.LengthSquared() > 1e-10f; i++)
@@ -76,6 +77,16 @@ public sealed class CharacterController : Collider
                     break;
                 }
                 float len = remaining.Length();
+                bool atStart = normal.LengthSquared() < 1e-8f || fraction * len < SkinWidth * 0.5f;
+                if (atStart && !lifted && TryLiftOffFloor(r, half, ref pos, cosSlope))
+                {
+                    // Resting exactly on the floor, the sweep stops at once (no normal, or the floor's, square to a
+                    // sideways move); kept a skin above the floor, the move goes on.
+                    lifted = true;
+                    result |= MoveResult.Below;
+                    i--;
+                    continue;
+                }
                 float travel = MathF.Max(0f, fraction - SkinWidth / len);
                 pos += remaining * travel;
                 if (normal.LengthSquared() < 1e-8f)
@@ -128,6 +139,24 @@ public sealed class CharacterController : Collider
         IsGrounded = (result & MoveResult.Below) != 0;
         LastMove = result;
         return result;
+    }
+
+    /// <summary>
+    /// When the capsule touches ground just below it, raises it to <see cref="SkinWidth"/> above that ground. A sweep
+    /// that starts in contact finds no normal, so it cannot tell the floor under the feet from a wall in the way.
+    /// </summary>
+    private bool TryLiftOffFloor(float r, float half, ref Vector3 pos, float cosSlope)
+    {
+        float reach = SkinWidth * 4f + 0.01f;
+        var from = pos + new Vector3(0f, reach, 0f);
+        if (!World.Physics.SweepCapsule(r, half, from, new Vector3(0f, -reach * 2f, 0f), this, out var n, out float f, out _)
+            || n.LengthSquared() < 1e-8f || MathF.Abs(Vector3.Normalize(n).Y) < cosSlope)
+        {
+            return false;
+        }
+        float groundAt = from.Y - reach * 2f * f;
+        pos.Y = groundAt + SkinWidth;
+        return true;
     }
 
     private (float Radius, float HalfLength) Dimensions(Vector3 scale)

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
 using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 
@@ -45,9 +48,29 @@ public static class GamePlayScreen
 
         // Each level's content under its root: its start, its volumes and its task.
         var timer = gm.pnGamePlay.FindChild("Timer")!;
+        var humCanvas = Widgets.Element(play.Panels.Canvas, "OnFootControls", Anchor.Center, new Vector2(1280f, 720f), active: false);
         for (int i = 0; i < definitions.Count; i++)
         {
+            WirePlayer(levels[i], play, i + 1, timer, gm.pnGamePlay.FindChild("OpenBriefing")!, humCanvas);
             definitions[i].Build(new LevelKit(w, play, levels[i], i + 1, timer));
         }
+    }
+
+    /// <summary>When a level starts, its vehicle is the player: the map and its follow camera take it, in the vehicle's controls.</summary>
+    private static void WirePlayer(SceneObject root, GamePlayWorld play, int level, SceneObject timer, SceneObject instButton, SceneObject humCanvas)
+    {
+        var cam = play.Fleet.VehicleCams.Transform.GetChild(level - 1).Object;
+        root.Add<LevelPlayerGenrator>(g =>
+        {
+            g.Player = play.Fleet.Cars[level - 1];
+            g.CameOti = cam;
+            g.humCanvas = humCanvas;
+            g.CArCAnvas = play.Panels.CarControls;
+            g.InstButton = instButton;
+            g.Timer = timer;
+            g.map = play.Panels.Map.Require<Minimap>();
+            g.AncherPos = cam.Require<CameraRig>();
+            g.Car = true;
+        });
     }
 }

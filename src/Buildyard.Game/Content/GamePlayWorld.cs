@@ -27,7 +27,6 @@ public sealed class GamePlayWorld
         var panels = VehiclePanels.Build(w, town.Palette);
         var fleet = VehiclesFleet.Build(w, town, panels);
         TownPeople.Build(w, town, fleet);
-        panels.Map.Add<MapFollowsDrivenVehicle>(m => m.Map = panels.Map.Require<Minimap>());
         return new GamePlayWorld(town, panels, fleet) { Fader = fader };
     }
 }

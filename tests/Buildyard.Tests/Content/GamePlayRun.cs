@@ -70,6 +70,20 @@ public sealed class GamePlayRun
     /// <summary>What the message panel typed last.</summary>
     public string Typed => World.FindAny("RuntimeInst")!.Require<AutoType2>().message;
 
+    /// <summary>The Skip button of the level's story, when the level opens with one.</summary>
+    public SceneObject? SkipButton =>
+        World.FindOfType<Level1Cutscene>()?.SkipButton ?? World.FindOfType<Level2Cutscene>()?.SkipButton;
+
+    /// <summary>Presses the story's Skip button, as a player who has seen it does; a level without a story is left alone.</summary>
+    public void SkipStory()
+    {
+        if (SkipButton is { } skip)
+        {
+            Assert.True(World.UI.Click(skip.Name));
+            Host.Frame();
+        }
+    }
+
     public void Hold(Key key, float seconds)
     {
         World.Input.SetKey(key, true);

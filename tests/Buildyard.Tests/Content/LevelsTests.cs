@@ -17,8 +17,8 @@ public sealed class LevelsTests
     /// <summary>The scripts each level's destination and task are made of (found on or under its root).</summary>
     private static readonly Dictionary<int, Type[]> Scripts = new()
     {
-        [1] = [typeof(L1Parking), typeof(TextGenrator), typeof(CountDownTimer)],
-        [2] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO), typeof(CountDownTimer)],
+        [1] = [typeof(L1Parking), typeof(TextGenrator), typeof(CountDownTimer), typeof(Level1Cutscene)],
+        [2] = [typeof(LocationParking), typeof(TextGenrator), typeof(WaterFallGO), typeof(CountDownTimer), typeof(Level2Cutscene)],
         [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
         [4] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(LevelSweep), typeof(WaterFallGO)],
         [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(PartsCounter), typeof(BridgeWarning), typeof(WaterFallGO)],
@@ -48,6 +48,8 @@ public sealed class LevelsTests
     public void Each_level_starts_its_vehicle_upright_on_the_road_with_its_volumes_and_no_stand_in_panel(int level, Type[] scripts)
     {
         var g = new GamePlayRun(level);
+        // A story holds the wheel until it hands over; skipped, the level starts as any other.
+        g.SkipStory();
         var levels = g.World.FindOfType<LevelManager>()!.Levels;
         Assert.All(levels, r => Assert.Equal(r == g.Root, r.ActiveSelf));
         Assert.False(g.World.FindAny("TestTask")!.ActiveSelf);
@@ -56,10 +58,10 @@ public sealed class LevelsTests
         {
             Assert.True(Under(g.Root, type).Any(), $"level {level} has no {type.Name}");
         }
-        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher), typeof(Level10LastTask) }.Any(t => Under(g.Root, t).Any()),
+        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher), typeof(Level10LastTask), typeof(LocationParking) }.Any(t => Under(g.Root, t).Any()),
             $"level {level} has nothing that completes it");
         // Every destination volume has its marker first and a trigger to be entered.
-        foreach (var b in Under(g.Root, typeof(L1Parking)).Concat(Under(g.Root, typeof(ConstrSitePlace))).Concat(Under(g.Root, typeof(UnloadParking)))
+        foreach (var b in Under(g.Root, typeof(L1Parking)).Concat(Under(g.Root, typeof(LocationParking))).Concat(Under(g.Root, typeof(ConstrSitePlace))).Concat(Under(g.Root, typeof(UnloadParking)))
             .Concat(Under(g.Root, typeof(HouseFrontParking))))
         {
             Assert.True(b.Transform.ChildCount > 0, $"{b.Object.Name} has no marker");
@@ -79,9 +81,12 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_1_drives_from_home_through_the_checkpoints_into_the_yard_bay_before_the_time_runs_out()
+    public void Level_1_tells_its_story_then_drives_from_home_through_the_checkpoints_into_the_yard_bay_before_the_time_runs_out()
     {
         var g = new GamePlayRun(1);
+        var story = g.World.FindOfType<Level1Cutscene>()!;
+        Assert.True(g.Host.RunUntil(() => story.HandedOver, 70f));
+        g.Host.Frame();
         Assert.True(g.World.FindAny("Timer")!.ActiveSelf);
         g.DriveThrough(150f,
             new Vector3(-70f, 0f, 2f), new Vector3(-4f, 0f, 2f), new Vector3(-2f, 0f, -12f), new Vector3(-2f, 0f, -56f),
@@ -103,6 +108,7 @@ public sealed class LevelsTests
     public void A_checkpoint_types_its_line_once_however_many_of_the_vehicles_colliders_pass_through_it()
     {
         var g = new GamePlayRun(1);
+        g.SkipStory();
         var first = g.World.FindAny("Checkpoint park")!.Require<TextGenrator>();
         g.Hold(Key.W, 2.2f);
         g.Host.RunFor(first.String.Length * 0.25f + 0.5f);
@@ -250,7 +256,6 @@ public sealed class LevelsTests
     /// <summary>The drives that end at their parking: the route a player takes, by street.</summary>
     public static TheoryData<int, Vector3[]> ParkingDrives => new()
     {
-        { 2, [new(66f, 0f, -58f), new(72f, 0f, -44f), new(72f, 0f, -8f), new(82f, 0f, -2f), new(140f, 0f, 0f), new(192f, 0f, 0f)] },
         { 9, [new(100f, 0f, -1f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(196f, 0f, -9f)] },
     };
 

@@ -45,6 +45,7 @@ public sealed class SoundLevelTests
     {
         var g = new GamePlayRun(1);
         var engine = g.Controller.EngineSound!;
+        g.SkipStory();
         Assert.True(g.Host.RunUntil(() => g.Controller.ControlEnabled, 30f), "the player never gets the vehicle");
         float loudest = float.NegativeInfinity;
         float quietest = float.PositiveInfinity;

@@ -16,6 +16,7 @@ public sealed class VehicleFleetTests
     public void The_levels_vehicle_settles_on_its_wheels_and_drives_forward_upright(int level)
     {
         var g = new GamePlayRun(level);
+        g.SkipStory();
         Assert.True(g.Controller.ControlEnabled);
         Assert.Equal(RigidbodyConstraints.None, g.Car.Require<Rigidbody>().Constraints);
         g.Host.RunFor(1.5f);
@@ -35,6 +36,7 @@ public sealed class VehicleFleetTests
     public void The_excavator_keys_work_the_driven_loader_and_leave_the_parked_ones_still()
     {
         var g = new GamePlayRun(1);
+        g.SkipStory();
         var arm = g.Car.FindChild("Tool/Backhoe/Swing/Boom")!.Transform;
         var parked = g.CarOf(2).FindChild("Tool/Backhoe/Swing/Boom")!.Transform;
         var before = (arm.LocalRotation, parked.LocalRotation);

@@ -164,6 +164,12 @@ public sealed class VehicleToolTests
         world.Scenes.Load(SceneNames.GamePlay);
         var host = new Buildyard.Engine.Hosting.HeadlessHost(world);
         host.RunFrames(3);
+        // A level's story, if it has one, skipped: the tool is the player's once the story hands over.
+        if (world.FindOfType<Buildyard.Game.Missions.Level1Cutscene>()?.SkipButton is { } skip)
+        {
+            skip.Require<Button>().Click();
+            host.RunFrames(2);
+        }
         var car = world.FindOfType<Buildyard.Game.Level.VehicleManager>()!.Cars[level - 1];
         Func<float> reading = level switch
         {

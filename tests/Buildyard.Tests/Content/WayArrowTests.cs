@@ -130,6 +130,7 @@ public sealed class WayArrowTests
     public void Every_level_shows_the_way_from_its_start(int level)
     {
         var g = new GamePlayRun(level);
+        g.SkipStory();
         g.Host.RunFor(2f);
         var arrow = g.World.FindOfType<WayArrow>()!;
         Assert.True(arrow.Panel.ActiveInHierarchy, $"level {level}: no way shown");

@@ -169,11 +169,12 @@ public sealed class PanelStackingTests
         Assert.Equal(1, g.Ads.ShownCount);
         Assert.True(g.Ads.IsCovering);
         var timer = g.World.FindAny("TimerText")!.Require<Text>();
-        Assert.Equal("3:00", timer.Value);
         g.Host.RunFor(4f);
-        Assert.Equal("3:00", timer.Value);
+        Assert.False(timer.Object.ActiveInHierarchy && timer.Value != "3:00", $"the countdown showed {timer.Value} under the ad");
 
         g.Ads.Close();
+        // The countdown starts when the story hands over: skip it.
+        Assert.True(g.World.UI.Click(g.World.FindOfType<Buildyard.Game.Missions.Level1Cutscene>()!.SkipButton!.Name));
         g.Host.RunFor(0.9f);
         Assert.Equal("3:00", timer.Value);
         g.Host.RunFor(0.2f);

@@ -23,7 +23,7 @@ public sealed class PlayerFollowerTests
             target = w.Create("father");
             target.Transform.Position = new Vector3(targetDistance, 0.1f, 0f);
             var girl = w.Create("daughter");
-            // A hair above the ground: a capsule started exactly on the floor cannot slide off it.
+            // A hair above the ground, so the first step lands it.
             girl.Transform.Position = new Vector3(0f, 0.1f, 0f);
             w.Create("Figure", girl);
             girl.Add<CharacterController>();

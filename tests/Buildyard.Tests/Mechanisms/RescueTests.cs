@@ -29,6 +29,7 @@ public sealed class RescueTests
         Vector3 road, Vector3 along)
     {
         var g = new GamePlayRun(1);
+        g.SkipStory();
         g.Car.Transform.Position = at;
         // On its side.
         g.Car.Transform.Rotation = Heading(heading) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -50,6 +51,7 @@ public sealed class RescueTests
     public void A_rescue_skips_a_stretch_of_street_where_something_stands_and_lands_clear_of_it()
     {
         var g = new GamePlayRun(1);
+        g.SkipStory();
         var block = g.World.Create("Parked lorry");
         block.Transform.Position = new Vector3(-40f, 1.5f, 0f);
         block.Add<BoxCollider>(c => c.Size = new Vector3(3f, 3f, 8f));

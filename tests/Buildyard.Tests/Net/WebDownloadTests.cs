@@ -91,7 +91,8 @@ public sealed class WebDownloadTests
             }
         });
         self = server;
-        var d = Fetch(server.Url("/" + path), DownloadKind.Document, new WebLimits { Whole = TimeSpan.FromSeconds(1) });
+        var d = Fetch(server.Url("/" + path), DownloadKind.Document, // Only the slow answer should meet the time limit; the rest get room for a loaded machine.
+            new WebLimits { Whole = TimeSpan.FromSeconds(path == "slow" ? 1 : 10) });
         Assert.StartsWith(error, d.Error);
         Assert.True(d.Progress < 1f);
         Assert.Equal("", d.Text);

@@ -114,4 +114,33 @@ public sealed class QueryTests
         Assert.True(cc.IsGrounded);
         Assert.True((cc.LastMove & MoveResult.Sides) != 0);
     }
+
+    [Theory]
+    [InlineData(0f, 0.4f, 1.8f)]
+    [InlineData(0.5f, 0.4f, 1.8f)]
+    [InlineData(0f, 0.25f, 1.1f)]
+    [InlineData(0.5f, 0.25f, 1.1f)]
+    public void A_character_controller_walks_sideways_whether_it_starts_on_the_floor_or_lands_on_it(float startHeight, float radius, float height)
+    {
+        var f = new Fixture(w =>
+        {
+            BodyTests.Floor(w);
+            var walker = w.Create("walker");
+            walker.Transform.Position = new Vector3(0f, startHeight, 0f);
+            walker.Add<CharacterController>(c =>
+            {
+                c.Radius = radius;
+                c.Height = height;
+                c.Center = new Vector3(0f, height * 0.5f, 0f);
+            });
+        });
+        var cc = f.Get<CharacterController>("walker");
+        for (int i = 0; i < 50; i++)
+        {
+            cc.Move(new Vector3(0.1f, -0.05f, 0f));
+        }
+        Assert.True(cc.IsGrounded, $"{cc.Transform.Position} {cc.LastMove}");
+        Assert.InRange(cc.Transform.Position.Y, 0f, 0.05f);
+        Assert.InRange(cc.Transform.Position.X, 4.5f, 5.01f);
+    }
 }

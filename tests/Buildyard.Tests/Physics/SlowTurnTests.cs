@@ -23,6 +23,7 @@ public sealed class SlowTurnTests
     public void Tracks_and_the_pallet_jack_turn_on_the_spot_and_wheeled_vehicles_stand_still_when_only_steered(int level, bool onTheSpot)
     {
         var g = new GamePlayRun(level);
+        g.SkipStory();
         g.Host.RunFor(1f);
         var at = g.Car.Transform.Position;
         float from = Heading(g);
@@ -41,6 +42,7 @@ public sealed class SlowTurnTests
     public void From_a_standstill_full_steering_turns_every_vehicle_well_round_within_a_few_metres(int level)
     {
         var g = new GamePlayRun(level);
+        g.SkipStory();
         g.Host.RunFor(1f);
         var at = g.Car.Transform.Position;
         float from = Heading(g);

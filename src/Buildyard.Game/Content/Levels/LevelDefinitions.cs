@@ -18,7 +18,7 @@ public static class LevelDefinitions
             Picture = VehiclePictures.Backhoe,
             Par = 90f,
             Countdown = 180f,
-            Briefing = "It's a birthday party! Then drive the backhoe to the builders' yard before the time runs out and park on the marked spot.",
+            Briefing = "It's Nessa's birthday, and she has a wish. Then drive the backhoe to the builders' yard before the time runs out and park on the marked spot.",
         },
         new()
         {
@@ -30,7 +30,7 @@ public static class LevelDefinitions
             Picture = VehiclePictures.Backhoe,
             Par = 150f,
             Countdown = 180f,
-            Briefing = "Talk to the builder, then follow his loader to the building plot and choose how big the house will be.",
+            Briefing = "Papa asks the builder for a house. Then follow the builder's loader over the bridge to the plot, pick the plot's size and buy it.",
         },
         new()
         {

@@ -1,0 +1,46 @@
+using Buildyard.Engine.Kit;
+using Buildyard.Engine.Scenes;
+
+namespace Buildyard.Game.Missions;
+
+/// <summary>
+/// Scene wiring for a level that opens with a story: when the level starts, the vehicle handed over by the level
+/// set-up waits without control, and its camera, controls and map stay away until the story hands them over.
+/// </summary>
+public sealed class StoryHold : Behaviour
+{
+    [SceneRef] public SceneObject Car = null!;
+    [SceneRef] public SceneObject[] Hide = [];
+
+    /// <summary>Hidden with the rest, shown again once the story gives the player the wheel (the vehicle's tool panel).</summary>
+    [SceneRef] public SceneObject[] BackWithControl = [];
+
+    private VehicleController _controller = null!;
+
+    protected override void OnFirstFrame()
+    {
+        _controller = Car.Require<VehicleController>();
+        _controller.ControlEnabled = false;
+        foreach (var o in Hide)
+        {
+            o.SetActive(false);
+        }
+        foreach (var o in BackWithControl)
+        {
+            o.SetActive(false);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_controller.ControlEnabled)
+        {
+            return;
+        }
+        foreach (var o in BackWithControl)
+        {
+            o.SetActive(true);
+        }
+        Enabled = false;
+    }
+}
