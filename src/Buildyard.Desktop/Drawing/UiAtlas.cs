@@ -13,7 +13,8 @@ namespace Buildyard.Desktop.Drawing;
 internal sealed class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    private const int MaskBand = 256;        // rows at the bottom of the main page for the white block and corner masks
+    private const int MaskBand = 256;
+    private const int FillRows = 64;        // rows of a new page filled by one upload        // rows at the bottom of the main page for the white block and corner masks
     public const int LargestCorner = MaskBand - 12;
 
     private readonly List<Page> _pages = [];
@@ -21,7 +22,7 @@ internal sealed class UiAtlas : IDisposable
     private ShelfPacker? _masks;
     private ShelfPacker? _transient;
     private Rectangle _white;
-    private byte[] _rgba = [];
+    private byte[] _texels = [];
 
     private sealed class Page(Texture2D texture, ShelfPacker? packer)
     {
@@ -124,18 +125,16 @@ internal sealed class UiAtlas : IDisposable
     public unsafe void Upload(Texture2D page, int x, int y, int width, int height, ReadOnlySpan<byte> alpha)
     {
         int n = width * height;
-        if (_rgba.Length < n * 4)
+        if (_texels.Length < n * 2)
         {
-            _rgba = new byte[Math.Max(n * 4, _rgba.Length * 2)];
+            _texels = new byte[Math.Max(n * 2, _texels.Length * 2)];
         }
         for (int i = 0; i < n; i++)
         {
-            _rgba[4 * i] = 255;
-            _rgba[4 * i + 1] = 255;
-            _rgba[4 * i + 2] = 255;
-            _rgba[4 * i + 3] = alpha[i];
+            _texels[2 * i] = 255;
+            _texels[2 * i + 1] = alpha[i];
         }
-        fixed (byte* p = _rgba)
+        fixed (byte* p = _texels)
         {
             Raylib.UpdateTextureRec(page, new Rectangle(x, y, width, height), p);
         }
@@ -198,12 +197,26 @@ internal sealed class UiAtlas : IDisposable
 
     private static ShelfPacker Transient() => new(0, 0, PageSize, PageSize - MaskBand);
 
-    private Page NewPage(ShelfPacker? packer)
+    private unsafe Page NewPage(ShelfPacker? packer)
     {
-        // Transparent white, so filtering at the edge of any block never darkens it.
-        var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        // Every texel is white and only its coverage differs, so a page is grey and alpha (the GL reads it as
+        // white with alpha): half the memory of colour texels, and a software GL keeps every page in memory.
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        // Transparent white, so filtering at the edge of any block never darkens it; filled a band at a time, as
+        // one page-sized picture held in memory beside the page would stay in the process's heap.
+        var band = new byte[PageSize * FillRows * 2];
+        for (int i = 0; i < band.Length; i += 2)
+        {
+            band[i] = 255;
+        }
+        fixed (byte* p = band)
+        {
+            for (int y = 0; y < PageSize; y += FillRows)
+            {
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, PageSize, FillRows), p);
+            }
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         var page = new Page(texture, packer);
         _pages.Add(page);
