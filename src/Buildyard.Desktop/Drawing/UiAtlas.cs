@@ -13,6 +13,9 @@ namespace Buildyard.Desktop.Drawing;
 internal sealed class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
+
+    /// <summary>A font page, unless a block needs a whole one: a screen's few sizes fill a tenth of a big page.</summary>
+    public const int FontPageSize = 1024;
     private const int MaskBand = 256;
     private const int FillRows = 64;        // rows of a new page filled by one upload        // rows at the bottom of the main page for the white block and corner masks
     public const int LargestCorner = MaskBand - 12;
@@ -31,6 +34,20 @@ internal sealed class UiAtlas : IDisposable
     }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Texels in all pages, in units of a main page: what the atlas holds in memory.</summary>
+    public double PagesHeld
+    {
+        get
+        {
+            long texels = 0;
+            foreach (var p in _pages)
+            {
+                texels += (long)p.Texture.Width * p.Texture.Height;
+            }
+            return texels / ((double)PageSize * PageSize);
+        }
+    }
 
     /// <summary>Counts the times the transient band was emptied: blocks reserved before are gone.</summary>
     public int TransientGeneration { get; private set; }
@@ -96,10 +113,15 @@ internal sealed class UiAtlas : IDisposable
                 return true;
             }
         }
-        var added = NewPage(new ShelfPacker(0, 0, PageSize, PageSize));
+        int size = FontPageSizeFor(width, height);
+        var added = NewPage(size, new ShelfPacker(0, 0, size, size));
         page = added.Texture;
         return added.Packer!.Reserve(width, height, out x, out y);
     }
+
+    /// <summary>The side of a new font page for a block of this size (at most a main page's).</summary>
+    public static int FontPageSizeFor(int width, int height) =>
+        width <= FontPageSize && height <= FontPageSize ? FontPageSize : PageSize;
 
     /// <summary>
     /// Room in the main page for a block that lives while the screen does (a line of text, a shape's picture);
@@ -185,7 +207,7 @@ internal sealed class UiAtlas : IDisposable
         {
             return;
         }
-        var page = NewPage(null);
+        var page = NewPage(PageSize, null);
         _masks = new ShelfPacker(0, PageSize - MaskBand, PageSize, MaskBand);
         _transient = Transient();
         _masks.Reserve(8, 8, out int x, out int y);
@@ -197,24 +219,24 @@ internal sealed class UiAtlas : IDisposable
 
     private static ShelfPacker Transient() => new(0, 0, PageSize, PageSize - MaskBand);
 
-    private unsafe Page NewPage(ShelfPacker? packer)
+    private unsafe Page NewPage(int size, ShelfPacker? packer)
     {
         // Every texel is white and only its coverage differs, so a page is grey and alpha (the GL reads it as
         // white with alpha): half the memory of colour texels, and a software GL keeps every page in memory.
-        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
-        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         // Transparent white, so filtering at the edge of any block never darkens it; filled a band at a time, as
         // one page-sized picture held in memory beside the page would stay in the process's heap.
-        var band = new byte[PageSize * FillRows * 2];
+        var band = new byte[size * FillRows * 2];
         for (int i = 0; i < band.Length; i += 2)
         {
             band[i] = 255;
         }
         fixed (byte* p = band)
         {
-            for (int y = 0; y < PageSize; y += FillRows)
+            for (int y = 0; y < size; y += FillRows)
             {
-                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, PageSize, FillRows), p);
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, size, FillRows), p);
             }
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
