@@ -31,8 +31,10 @@ internal sealed class FrameTimes
     {
         long clock = Stopwatch.GetTimestamp();
         using var self = Process.GetCurrentProcess();
+        // The managed heap beside the whole: the rest is the runtime, the libraries and the GL's own memory.
+        var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started, {Environment.WorkingSet / 1048576.0:0.0} MB resident (clock {clock})");
+            $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started, {Environment.WorkingSet / 1048576.0:0.0} MB resident (clock {clock}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, {gc.TotalCommittedBytes / 1048576.0:0.0} MB committed");
     }
 
     public string Summary()

@@ -28,6 +28,7 @@ internal sealed class WindowSession
     private bool _stopRequested;
     private bool _wasFocused = true;
     private bool _focusPaused;
+    private int _collectedLoad;
 
     public WindowSession(HostOptions o, GameSetup setup, bool fixedStep)
     {
@@ -93,6 +94,7 @@ internal sealed class WindowSession
             {
                 exit = 1;
             }
+            CollectAfterLoad();
             _times?.Tick();
             if (frame == 0 && _times != null)
             {
@@ -110,6 +112,18 @@ internal sealed class WindowSession
         }
         _world.App.Quit();
         return exit;
+    }
+
+    // Building a scene and its first frame (the merged town, the GPU copies) leaves garbage and a grown heap behind;
+    // collected at once and handed back, rather than held through play with nothing allocating per frame.
+    private void CollectAfterLoad()
+    {
+        int loads = _world.Scenes.LoadCount;
+        if (loads != _collectedLoad)
+        {
+            _collectedLoad = loads;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>Lets go of the sounds and the graphics, then closes the window.</summary>

@@ -14,7 +14,7 @@ internal sealed class FontSet : IDisposable
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "segoeui.ttf", "Arial.ttf", "arial.ttf"];
     private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "segoeuib.ttf", "Arial Bold.ttf", "arialbd.ttf"];
 
-    // Sizes pile up while a window is resized; past this many atlas pages everything is rasterised afresh.
+    // Sizes pile up while a window is resized; past this many main pages' worth of atlas everything is rasterised afresh.
     private const int MaxPages = 4;
     private const int LargestSize = 400;
 
@@ -52,7 +52,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Before anything of a frame is drawn: lets go of every size when the atlas has grown too big.</summary>
     public void BeginFrame(bool screenChanged)
     {
-        if (Atlas.PageCount > MaxPages)
+        if (Atlas.PagesHeld > MaxPages)
         {
             Release();
             Atlas.Dispose();

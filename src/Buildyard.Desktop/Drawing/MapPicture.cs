@@ -15,6 +15,7 @@ internal sealed class MapPicture : IDisposable
     private const int MaxSide = 2048;
 
     private RenderTexture2D _target;
+    private Texture2D _picture;
     private bool _loaded;
     private (int Build, int Layers, SceneLook Look) _key = (-1, 0, default);
 
@@ -36,20 +37,28 @@ internal sealed class MapPicture : IDisposable
         float scale = MathF.Min(PixelsPerMetre, MaxSide / MathF.Max(MathF.Max(size.X, size.Y), 1f));
         int w = Math.Clamp((int)MathF.Ceiling(size.X * scale), 1, MaxSide);
         int h = Math.Clamp((int)MathF.Ceiling(size.Y * scale), 1, MaxSide);
-        if (!_loaded || _target.Texture.Width != w || _target.Texture.Height != h)
-        {
-            Unload();
-            _target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            _loaded = true;
-        }
+        // A fresh target each time: the depth it is drawn with goes at End, only the picture is kept.
+        Unload();
+        _target = Raylib.LoadRenderTexture(w, h);
+        _picture = _target.Texture;
+        Raylib.SetTextureFilter(_picture, TextureFilter.Bilinear);
+        _loaded = true;
         _key = (build, layers, look);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(sky);
         return (w, h);
     }
 
-    public static void End() => Raylib.EndTextureMode();
+    /// <summary>
+    /// Ends the picture and lets go of its frame buffer and depth: a software GL holds both in memory for as long
+    /// as they exist, and the picture is drawn again only when the town or the light changes.
+    /// </summary>
+    public void End()
+    {
+        Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(_target.Id);
+        _target = default;
+    }
 
     /// <summary>The view and projection that look straight down on the picture's extent, north (−Z) up.</summary>
     public (Matrix4x4 View, Matrix4x4 Projection) Camera(float top)
@@ -65,7 +74,7 @@ internal sealed class MapPicture : IDisposable
     /// <summary>Draws the picture as a quad on the ground through the current matrices (in the map camera's pass).</summary>
     public void DrawQuad()
     {
-        Rlgl.SetTexture(_target.Texture.Id);
+        Rlgl.SetTexture(_picture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Normal3f(0f, 1f, 0f);
@@ -89,7 +98,13 @@ internal sealed class MapPicture : IDisposable
     {
         if (_loaded)
         {
-            Raylib.UnloadRenderTexture(_target);
+            if (_target.Id != 0)
+            {
+                Rlgl.UnloadFramebuffer(_target.Id);
+                _target = default;
+            }
+            Raylib.UnloadTexture(_picture);
+            _picture = default;
             _loaded = false;
         }
     }

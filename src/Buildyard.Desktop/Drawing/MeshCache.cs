@@ -78,6 +78,14 @@ internal sealed class MeshCache : IDisposable
             idx[i] = 0;
         }
         Raylib.UploadMesh(ref mesh, false);
+        // Drawn from its buffers (the triangles for merging are kept in MeshData): the vertex copies go. The indices
+        // stay, as the library draws a mesh without them as a plain triangle list.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
         return mesh;
     }
 

@@ -169,7 +169,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetUnlit(false);
         Rlgl.DisableDepthTest();
-        MapPicture.End();
+        _map.End();
     }
 
     /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of the given size.</summary>

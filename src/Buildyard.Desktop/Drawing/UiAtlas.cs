@@ -13,7 +13,11 @@ namespace Buildyard.Desktop.Drawing;
 internal sealed class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    private const int MaskBand = 256;        // rows at the bottom of the main page for the white block and corner masks
+
+    /// <summary>A font page, unless a block needs a whole one: a screen's few sizes fill a tenth of a big page.</summary>
+    public const int FontPageSize = 1024;
+    private const int MaskBand = 256;
+    private const int FillRows = 64;        // rows of a new page filled by one upload        // rows at the bottom of the main page for the white block and corner masks
     public const int LargestCorner = MaskBand - 12;
 
     private readonly List<Page> _pages = [];
@@ -21,7 +25,7 @@ internal sealed class UiAtlas : IDisposable
     private ShelfPacker? _masks;
     private ShelfPacker? _transient;
     private Rectangle _white;
-    private byte[] _rgba = [];
+    private byte[] _texels = [];
 
     private sealed class Page(Texture2D texture, ShelfPacker? packer)
     {
@@ -30,6 +34,20 @@ internal sealed class UiAtlas : IDisposable
     }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Texels in all pages, in units of a main page: what the atlas holds in memory.</summary>
+    public double PagesHeld
+    {
+        get
+        {
+            long texels = 0;
+            foreach (var p in _pages)
+            {
+                texels += (long)p.Texture.Width * p.Texture.Height;
+            }
+            return texels / ((double)PageSize * PageSize);
+        }
+    }
 
     /// <summary>Counts the times the transient band was emptied: blocks reserved before are gone.</summary>
     public int TransientGeneration { get; private set; }
@@ -95,10 +113,15 @@ internal sealed class UiAtlas : IDisposable
                 return true;
             }
         }
-        var added = NewPage(new ShelfPacker(0, 0, PageSize, PageSize));
+        int size = FontPageSizeFor(width, height);
+        var added = NewPage(size, new ShelfPacker(0, 0, size, size));
         page = added.Texture;
         return added.Packer!.Reserve(width, height, out x, out y);
     }
+
+    /// <summary>The side of a new font page for a block of this size (at most a main page's).</summary>
+    public static int FontPageSizeFor(int width, int height) =>
+        width <= FontPageSize && height <= FontPageSize ? FontPageSize : PageSize;
 
     /// <summary>
     /// Room in the main page for a block that lives while the screen does (a line of text, a shape's picture);
@@ -124,18 +147,16 @@ internal sealed class UiAtlas : IDisposable
     public unsafe void Upload(Texture2D page, int x, int y, int width, int height, ReadOnlySpan<byte> alpha)
     {
         int n = width * height;
-        if (_rgba.Length < n * 4)
+        if (_texels.Length < n * 2)
         {
-            _rgba = new byte[Math.Max(n * 4, _rgba.Length * 2)];
+            _texels = new byte[Math.Max(n * 2, _texels.Length * 2)];
         }
         for (int i = 0; i < n; i++)
         {
-            _rgba[4 * i] = 255;
-            _rgba[4 * i + 1] = 255;
-            _rgba[4 * i + 2] = 255;
-            _rgba[4 * i + 3] = alpha[i];
+            _texels[2 * i] = 255;
+            _texels[2 * i + 1] = alpha[i];
         }
-        fixed (byte* p = _rgba)
+        fixed (byte* p = _texels)
         {
             Raylib.UpdateTextureRec(page, new Rectangle(x, y, width, height), p);
         }
@@ -186,7 +207,7 @@ internal sealed class UiAtlas : IDisposable
         {
             return;
         }
-        var page = NewPage(null);
+        var page = NewPage(PageSize, null);
         _masks = new ShelfPacker(0, PageSize - MaskBand, PageSize, MaskBand);
         _transient = Transient();
         _masks.Reserve(8, 8, out int x, out int y);
@@ -198,12 +219,26 @@ internal sealed class UiAtlas : IDisposable
 
     private static ShelfPacker Transient() => new(0, 0, PageSize, PageSize - MaskBand);
 
-    private Page NewPage(ShelfPacker? packer)
+    private unsafe Page NewPage(int size, ShelfPacker? packer)
     {
-        // Transparent white, so filtering at the edge of any block never darkens it.
-        var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        // Every texel is white and only its coverage differs, so a page is grey and alpha (the GL reads it as
+        // white with alpha): half the memory of colour texels, and a software GL keeps every page in memory.
+        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        // Transparent white, so filtering at the edge of any block never darkens it; filled a band at a time, as
+        // one page-sized picture held in memory beside the page would stay in the process's heap.
+        var band = new byte[size * FillRows * 2];
+        for (int i = 0; i < band.Length; i += 2)
+        {
+            band[i] = 255;
+        }
+        fixed (byte* p = band)
+        {
+            for (int y = 0; y < size; y += FillRows)
+            {
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, size, FillRows), p);
+            }
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         var page = new Page(texture, packer);
         _pages.Add(page);
