@@ -183,6 +183,28 @@ public static partial class DataFile
     }
 
     /// <summary>
+    /// Moves a damaged file to <c>NAME.bad</c>, replacing an older one there, so the next start does not trip on it
+    /// and it stays for a look. Returns the new file name, or null when it could not be moved.
+    /// </summary>
+    public static string? KeepDamaged(string path)
+    {
+        var target = path + ".bad";
+        try
+        {
+            if (KindOf(target) is EntryKind.RegularFile or EntryKind.SymbolicLink)
+            {
+                File.Delete(target);
+            }
+            File.Move(path, target, overwrite: false);
+            return Path.GetFileName(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Renames whatever is at <paramref name="path"/> to a free name beside it (<c>NAME.aside</c>, <c>NAME.aside.2</c>,
     /// ...). A link is renamed itself, never what it points at. Returns the new file name, or null when it could not.
     /// </summary>

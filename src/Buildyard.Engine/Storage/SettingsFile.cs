@@ -99,29 +99,11 @@ public sealed class SettingsFile
                 return;
         }
         _values.Clear();
-        string? aside = read.Outcome == DataFile.ReadOutcome.NotRegular ? DataFile.SetAside(path) : KeepDamaged(path);
+        string? aside = read.Outcome == DataFile.ReadOutcome.NotRegular ? DataFile.SetAside(path) : DataFile.KeepDamaged(path);
         string what = read.Outcome == DataFile.ReadOutcome.NotRegular ? $"was {DataFile.Describe(read.Kind)}, not a file" : "was damaged";
         LoadProblem = aside != null
             ? $"Settings file {what}; kept it as {aside} and started from the default settings"
             : $"Settings file {what} and could not be moved aside; using the default settings";
-    }
-
-    private static string? KeepDamaged(string path)
-    {
-        var target = path + ".bad";
-        try
-        {
-            if (DataFile.KindOf(target) is EntryKind.RegularFile or EntryKind.SymbolicLink)
-            {
-                File.Delete(target);
-            }
-            File.Move(path, target, overwrite: false);
-            return Path.GetFileName(target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     /// <summary>Exactly one JSON object whose values are numbers, true/false or texts; anything else is a damaged file.</summary>

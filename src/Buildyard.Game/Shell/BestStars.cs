@@ -104,29 +104,11 @@ public sealed class BestStars
                 return;
         }
         _best.Clear();
-        string? aside = read.Outcome == DataFile.ReadOutcome.NotRegular ? DataFile.SetAside(path) : KeepDamaged(path);
+        string? aside = read.Outcome == DataFile.ReadOutcome.NotRegular ? DataFile.SetAside(path) : DataFile.KeepDamaged(path);
         _world.Log.Error(aside != null
             ? $"Stars file was damaged; kept it as {aside} and started without stars"
             : "Stars file was damaged and could not be moved aside; no stars kept this time");
         _readOnly = aside == null;
-    }
-
-    private static string? KeepDamaged(string path)
-    {
-        var target = path + ".bad";
-        try
-        {
-            if (DataFile.KindOf(target) is EntryKind.RegularFile or EntryKind.SymbolicLink)
-            {
-                File.Delete(target);
-            }
-            File.Move(path, target, overwrite: false);
-            return Path.GetFileName(target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     /// <summary>One JSON object of level numbers to whole stars 1 to 3; anything else is a damaged file.</summary>

@@ -51,7 +51,7 @@ public static class HouseColors
         {
             DataFile.ReadOutcome.Unreadable => null,
             DataFile.ReadOutcome.NotRegular => DataFile.SetAside(path),
-            _ => KeepDamaged(path),
+            _ => DataFile.KeepDamaged(path),
         };
         world.Log.Error(aside != null
             ? $"House colours could not be read; kept the file as {aside}, the house is white"
@@ -121,22 +121,4 @@ public static class HouseColors
 
     private static bool IsHex(string s) =>
         s.Length is 7 or 9 && s[0] == '#' && s.AsSpan(1).ContainsAnyExcept("0123456789abcdefABCDEF") == false;
-
-    private static string? KeepDamaged(string path)
-    {
-        var target = path + ".bad";
-        try
-        {
-            if (DataFile.KindOf(target) is EntryKind.RegularFile or EntryKind.SymbolicLink)
-            {
-                File.Delete(target);
-            }
-            File.Move(path, target, overwrite: false);
-            return Path.GetFileName(target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
 }
