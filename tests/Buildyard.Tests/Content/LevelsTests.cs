@@ -18,7 +18,7 @@ public sealed class LevelsTests
     {
         [1] = [typeof(L1Parking), typeof(TextGenrator), typeof(CountDownTimer)],
         [2] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO), typeof(CountDownTimer)],
-        [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
+        [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(ROdDetector), typeof(drag), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
         [4] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
         [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
         [6] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
@@ -185,17 +185,30 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_3_delivers_the_rods_to_the_site_and_the_rod_task_opens_and_ends_the_level()
+    public void Level_3_delivers_the_rods_to_the_site_and_every_rod_dragged_from_the_load_onto_its_spot_ends_the_level()
     {
         var g = new GamePlayRun(3);
         Assert.True(g.World.FindAny("Rods")!.ActiveSelf);
         g.DriveThrough(120f, new Vector3(3f, 0f, -8f), new Vector3(12f, 0f, -2f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f),
-            new Vector3(190f, 0f, 0f));
+            new Vector3(186f, 0f, 0f));
         var site = g.World.FindOfType<ConstrSitePlace>()!;
         Assert.True(g.Host.RunUntil(() => site.Car != null, 10f), $"the loader did not reach the site: {g.Car.Transform.Position}");
         Assert.True(g.Host.RunUntil(() => g.World.FindAny("Rods task")!.ActiveSelf, 6f));
         Assert.Same(g.World.FindAny("Rods camera")!.Get<Buildyard.Engine.Rendering.Camera>(), g.World.Render.ActiveCamera);
-        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 15f));
+        g.Host.RunFor(3f);
+        // Nothing places itself: the level waits for the player.
+        Assert.False(g.Manager.isCompleted);
+        var spots = g.World.FindAllOfType<ROdDetector>().OrderBy(r => r.Object.Name).ToArray();
+        Assert.Equal(Level3.RodCount, spots.Length);
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var rod = g.World.FindAny("Loose rod " + (i + 1))!;
+            g.DragOnto(rod, spots[i].Transform.Position);
+            Assert.True(spots[i].PlaceRod.ActiveSelf, $"rod {i + 1} not placed: at {rod.Transform.Position}, spot {spots[i].Transform.Position}");
+            Assert.False(rod.ActiveSelf);
+        }
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));
+        Assert.False(g.Manager.isOver);
     }
 
     /// <summary>The drives that end at their parking: the route a player takes, by street.</summary>

@@ -1,0 +1,27 @@
+using Buildyard.Engine.Scenes;
+using Buildyard.Engine.UI;
+
+namespace Buildyard.Game.Missions;
+
+/// <summary>Scene wiring: counts the parts in place on the task's own label ("Rods: 2 of 5").</summary>
+public sealed class LevelPartsCount : Behaviour
+{
+    [SceneRef] public Text Label = null!;
+    [SceneRef] public SceneObject[] Parts = [];
+    public string What = "";
+    private int _shown = -1;
+
+    protected override void OnFrame()
+    {
+        int n = 0;
+        foreach (var p in Parts)
+        {
+            n += p.ActiveSelf ? 1 : 0;
+        }
+        if (n != _shown)
+        {
+            _shown = n;
+            Label.Value = $"{What}: {n} of {Parts.Length}";
+        }
+    }
+}
