@@ -23,7 +23,7 @@ public sealed class LevelsTests
         [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
         [6] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
         [7] = [typeof(L1Parking), typeof(LevelDeliveryZone)],
-        [8] = [typeof(L1Parking), typeof(LevelDrillHoles), typeof(WaterFallGO)],
+        [8] = [typeof(LevelDrillHoles), typeof(StartMechanism), typeof(PillarDetector), typeof(drag), typeof(WaterFallGO)],
         [9] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
         [10] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
     };
@@ -55,7 +55,7 @@ public sealed class LevelsTests
         {
             Assert.True(Under(g.Root, type).Any(), $"level {level} has no {type.Name}");
         }
-        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher) }.Any(t => Under(g.Root, t).Any()),
+        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher), typeof(PillarDetector) }.Any(t => Under(g.Root, t).Any()),
             $"level {level} has nothing that completes it");
         // Every destination volume has its marker first and a trigger to be entered.
         foreach (var b in Under(g.Root, typeof(L1Parking)).Concat(Under(g.Root, typeof(ConstrSitePlace))).Concat(Under(g.Root, typeof(UnloadParking))))
@@ -250,12 +250,11 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_opens_the_parking()
+    public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_every_pillar_dragged_onto_its_place_ends_the_level()
     {
         var g = new GamePlayRun(8);
         var holes = g.World.FindOfType<LevelDrillHoles>()!;
-        var park = g.World.FindAny("Rig parking")!;
-        Assert.False(park.ActiveSelf);
+        var task = g.World.FindAny("Pillars task")!;
         Assert.True(g.World.UI.Click("Startdrilling"));
         foreach (var spot in holes.Spots)
         {
@@ -267,9 +266,22 @@ public sealed class LevelsTests
             Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.Bit.Position}, spot {spot.Transform.Position}, drilling {holes.Drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
         }
         Assert.Equal(holes.Spots.Length, holes.Current);
-        Assert.True(park.ActiveSelf);
-        Place(g, park.Transform.Position);
-        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));
+        Assert.True(g.Host.RunUntil(() => task.ActiveSelf, 8f));
+        Assert.Same(g.World.FindAny("Pillars camera")!.Get<Buildyard.Engine.Rendering.Camera>(), g.World.Render.ActiveCamera);
+        Assert.False(g.Controller.ControlEnabled);
+        Assert.True(g.Host.RunUntil(() => g.Typed == "Drag the pillars to the highlighted point", 1f));
+        var places = Under(task, typeof(PillarDetector)).Cast<PillarDetector>().OrderBy(p => p.Object.Name).ToArray();
+        Assert.Equal(6, places.Length);
+        for (int i = 0; i < places.Length; i++)
+        {
+            Assert.True(places[i].Object.ActiveInHierarchy, $"place {i + 1} not shown");
+            var pillar = g.World.FindAny("Loose pillar " + (i + 1))!;
+            g.DragOnto(pillar, places[i].Transform.Position);
+            Assert.Same(places[i].Transform, pillar.Transform.Parent);
+            Assert.True(Vector3.Distance(pillar.Transform.Position, places[i].Transform.Position) < 0.01f, $"pillar {i + 1} at {pillar.Transform.Position}");
+        }
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 2f));
+        Assert.False(g.Manager.isOver);
 
         static void Place(GamePlayRun g, Vector3 at)
         {

@@ -108,7 +108,7 @@ public sealed class PlacementKit
     }
 
     /// <summary>The count of parts in place, on a plate at the top of the screen.</summary>
-    public void Counter(string what, SceneObject[] parts)
+    public void Counter(string what, SceneObject[] parts, string? holdsTag = null)
     {
         var plate = Widgets.Image(Canvas, "Count plate", Anchor.Top, new Vector2(300f, 52f), new Vector2(0f, 96f), Theme.ControlPlate, Sprites.Pill);
         plate.HitTarget = false;
@@ -120,6 +120,7 @@ public sealed class PlacementKit
             c.Label = label;
             c.Parts = parts;
             c.What = what;
+            c.HoldsTag = holdsTag;
         });
     }
 
