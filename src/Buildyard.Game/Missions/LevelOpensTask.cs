@@ -1,3 +1,4 @@
+using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 
 namespace Buildyard.Game.Missions;
@@ -17,8 +18,33 @@ public sealed class LevelOpensTask : Behaviour
     /// <summary>Seconds to the swap; the fade is dark from 3 s to 3 s + <see cref="FadeHold"/>.</summary>
     public float SwapAt = 5.6f;
 
+    /// <summary>On a parking volume: begins when the vehicle drives in, parked on the spot, instead of when shown.</summary>
+    public bool OnArrival;
+
+    private bool _begun;
+
     protected override void OnFirstFrame()
     {
+        if (!OnArrival)
+        {
+            Begin();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!OnArrival || _begun || other.Tag != "Player")
+        {
+            return;
+        }
+        MissionSteps.HideMarker(this);
+        MissionSteps.Snap(Car, this);
+        Begin();
+    }
+
+    private void Begin()
+    {
+        _begun = true;
         MissionSteps.StopDriving(Car);
         MissionSteps.Freeze(Car);
         MissionSteps.Fade(FadeHold);

@@ -24,7 +24,7 @@ public sealed class LevelsTests
         [6] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(WaterFallGO)],
         [7] = [typeof(L1Parking), typeof(LevelDeliveryZone)],
         [8] = [typeof(LevelDrillHoles), typeof(StartMechanism), typeof(PillarDetector), typeof(drag), typeof(WaterFallGO)],
-        [9] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
+        [9] = [typeof(LevelOpensTask), typeof(GeneralDetector), typeof(GeneralCameraMove), typeof(LevelPartsWatcher), typeof(TextGenrator), typeof(WaterFallGO)],
         [10] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
     };
 
@@ -211,11 +211,44 @@ public sealed class LevelsTests
         Assert.False(g.Manager.isOver);
     }
 
+    [Fact]
+    public void Level_9_parks_the_crane_by_the_house_then_every_panel_dragged_onto_its_place_builds_walls_and_roof_and_ends_the_level()
+    {
+        var g = new GamePlayRun(9);
+        var task = g.World.FindAny("House task")!;
+        g.DriveThrough(120f, new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f), new Vector3(196f, 0f, -9f));
+        Assert.True(g.Host.RunUntil(() => task.ActiveSelf, 10f), $"the crane did not park: {g.Car.Transform.Position}");
+        Assert.False(g.Controller.ControlEnabled);
+        var walls = g.World.FindAny("Walls")!;
+        Assert.True(walls.ActiveSelf);
+        Assert.All(walls.Transform.Children, c => Assert.False(c.Object.ActiveSelf));
+        // A view button swings the camera to its view.
+        var cam = g.World.FindOfType<GeneralCameraMove>()!;
+        Assert.True(g.World.UI.Click("View button 2"));
+        g.Host.RunFor(2.2f);
+        Assert.True(Vector3.Distance(cam.Place[1].Position, cam.Transform.Position) < 0.01f);
+        Assert.True(g.World.UI.Click("View button 1"));
+        g.Host.RunFor(2.2f);
+        var places = Under(task, typeof(GeneralDetector)).Cast<GeneralDetector>().OrderBy(p => p.Object.Name).ToArray();
+        Assert.Equal(6, places.Length);
+        for (int i = 0; i < places.Length; i++)
+        {
+            Assert.True(places[i].Object.ActiveSelf, $"place {i + 1} not open");
+            Assert.Equal(places[i].Message, g.Typed);
+            var part = g.World.FindAny("Panel " + (i + 1))!;
+            g.DragOnto(part, places[i].Transform.Position);
+            Assert.True(places[i].RealtiveObj.ActiveSelf, $"panel {i + 1} not taken: at {part.Transform.Position}, place {places[i].Transform.Position}");
+            g.Host.RunFor(0.2f);
+        }
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 4f));
+        Assert.All(walls.Transform.Children, c => Assert.True(c.Object.ActiveSelf));
+        Assert.False(g.Manager.isOver);
+    }
+
     /// <summary>The drives that end at their parking: the route a player takes, by street.</summary>
     public static TheoryData<int, Vector3[]> ParkingDrives => new()
     {
         { 2, [new(66f, 0f, -58f), new(72f, 0f, -44f), new(72f, 0f, -8f), new(82f, 0f, -2f), new(140f, 0f, 0f), new(192f, 0f, 0f)] },
-        { 9, [new(100f, 0f, -1f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(196f, 0f, -9f)] },
         { 10, [new(-40f, 0f, 2f), new(40f, 0f, 1f), new(100f, 0f, 0f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(197f, 0f, 0f)] },
     };
 
