@@ -38,7 +38,7 @@ public static class LevelDefinitions
             Camera = FollowView.OverTheArm,
             Panel = ToolPanel.Excavator,
             Picture = VehiclePictures.RodCarrier,
-            Briefing = "Carry the rods to the building site, then drag each rod onto its glowing spot.",
+            Briefing = "Carry the rods to the building site, then drag each rod from the load onto its glowing spot.",
         },
         new()
         {
@@ -85,7 +85,7 @@ public static class LevelDefinitions
             Camera = FollowView.Long,
             WorkButtons = p => p.DrillButtons,
             Picture = VehiclePictures.DrillRig,
-            Briefing = "Drill the holes for the pillars at the marked spots, then set up the pillars.",
+            Briefing = "Drill the holes for the pillars at the marked spots, then drag each pillar onto its glowing place.",
         },
         new()
         {
@@ -94,7 +94,7 @@ public static class LevelDefinitions
             StartSpot = "Plot corner",
             Camera = FollowView.Long,
             Picture = VehiclePictures.Crane,
-            Briefing = "Build the walls and the roof: drag each part onto its place.",
+            Briefing = "Park the crane by the house, then drag each wall and roof panel onto its glowing place. The view buttons turn the camera.",
         },
         new()
         {
