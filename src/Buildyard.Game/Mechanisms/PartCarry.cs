@@ -181,6 +181,8 @@ public sealed class PartCarry : Behaviour, IPointerHandler
         }
         var d = Object.Get<drag>();
         var p = Transform.Position;
-        Shadow.Transform.Position = new Vector3(p.X, (d?.Ground ?? 0f) + 0.04f, p.Z);
+        // On whatever lies under the part (a slab, the load), else on the ground.
+        float y = World.Physics.Raycast(p, -Vector3.UnitY, out var hit, 30f, Object.Get<Rigidbody>()) ? hit.Point.Y : d?.Ground ?? 0f;
+        Shadow.Transform.Position = new Vector3(p.X, y + 0.04f, p.Z);
     }
 }

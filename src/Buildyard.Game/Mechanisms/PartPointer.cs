@@ -8,7 +8,8 @@ using Buildyard.Game.Level;
 namespace Buildyard.Game.Mechanisms;
 
 /// <summary>
-/// The pointer of a placement task: lights up the part under the pointer so a child sees what can be picked up, makes
+/// The pointer of a placement task: lights up the part under the pointer so a child sees what can be picked up (and the
+/// part being carried), makes
 /// the open spots pulse while a part is carried, and gives a gamepad player a pointer of their own: the right stick
 /// moves <see cref="Cursor"/> over the screen and A (Enter) picks up and lets go.
 /// </summary>
@@ -79,8 +80,10 @@ public sealed class PartPointer : Behaviour
             _padHeld.Object.Get<drag>()?.DragTo(at);
         }
 
-        bool carrying = _padHeld != null || (ui.PressedObject?.Get<PartCarry>() is { IsCarried: true });
-        var hovered = carrying || Input.PointerHeld ? null : PartAt(at);
+        var carried = _padHeld ?? (ui.PressedObject?.Get<PartCarry>() is { IsCarried: true } c ? c : null);
+        bool carrying = carried != null;
+        // The carried part keeps its light, so it stands out against the ground on its way.
+        var hovered = carried ?? (Input.PointerHeld ? null : PartAt(at));
         if (hovered != _hovered)
         {
             if (_hovered != null && !_hovered.IsDestroyed)

@@ -7,8 +7,8 @@ namespace Buildyard.Game.Mechanisms;
 /// <summary>
 /// Lets the player drag its object with the pointer: while dragged, the object's origin sits under the pointer at
 /// <see cref="distance"/> in front of the active camera (the grab offset is not kept). With <see cref="OverGround"/>
-/// the depth is instead where the pointer's ray meets the height <see cref="Lift"/> over <see cref="Ground"/>, so a
-/// building part glides over the plot at a steady height under the pointer, wherever the camera stands.
+/// the object hangs <see cref="Lift"/> over the point of the ground (height <see cref="Ground"/>) under the pointer: the
+/// pointer, and the blob shadow with it, marks where a building part will land, wherever the camera stands.
 /// </summary>
 #pragma warning disable CS8981 // the name is the game's own
 public sealed class drag : Behaviour, IPointerHandler
@@ -39,20 +39,19 @@ public sealed class drag : Behaviour, IPointerHandler
         {
             return;
         }
-        float depth = distance;
         if (OverGround)
         {
             var ray = camera.ScreenToWorldRay(pointer);
-            float height = Ground + Lift;
             // Above the horizon the ray never meets the ground: the part waits where it is.
-            if (ray.Direction.Y > -1e-3f || ray.Origin.Y <= height)
+            if (ray.Direction.Y > -1e-3f || ray.Origin.Y <= Ground)
             {
                 return;
             }
-            float along = MathF.Min((height - ray.Origin.Y) / ray.Direction.Y, camera.FarClip);
-            depth = Vector3.Dot(ray.GetPoint(along) - camera.Transform.Position, camera.Transform.Forward);
+            float along = MathF.Min((Ground - ray.Origin.Y) / ray.Direction.Y, camera.FarClip);
+            Transform.Position = ray.GetPoint(along) + new Vector3(0f, Lift, 0f);
+            return;
         }
-        Transform.Position = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, depth));
+        Transform.Position = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, distance));
     }
 }
 #pragma warning restore CS8981

@@ -13,7 +13,7 @@ public static class PartDrags
         var camera = g.World.Render.ActiveCamera!;
         var d = part.Require<drag>();
         var from = Screen(camera.WorldToScreen(part.Transform.Position));
-        var to = Screen(camera.WorldToScreen(target with { Y = d.Ground + d.Lift }));
+        var to = Screen(camera.WorldToScreen(target with { Y = d.Ground }));
         var at = from;
         bool held = false;
         g.Host.BeforeFrame = w => w.Input.SetPointer(at, held);

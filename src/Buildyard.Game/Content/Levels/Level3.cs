@@ -26,7 +26,8 @@ public static class Level3
         var place = new PlacementKit(k, "Rods task");
         var task = place.Group;
         var spotsAt = TownPlan.HouseOnPlot + new Vector3(-17f, 0f, 0f);
-        place.Camera("Rods camera", spotsAt + new Vector3(-9f, 13f, 13f), spotsAt + new Vector3(-4f, 0f, 0f));
+        // From behind the loader's shoulder: the load in the near half, the row of spots across the far half.
+        place.Camera("Rods camera", spotsAt + new Vector3(-14f, 10f, 6f), spotsAt + new Vector3(-3.5f, 0f, 0f), 50f);
         var placed = new SceneObject[RodCount];
         var rods = new SceneObject[RodCount];
         for (int i = 0; i < RodCount; i++)
@@ -41,6 +42,8 @@ public static class Level3
             rods[i] = place.Part("Loose rod " + (i + 1), "Rod", spotsAt, Vector3.Zero, new Vector3(0.36f, 3.2f, 0.36f), 1.4f, 30f,
                 o => o.AddMesh(Mesh.Cylinder(0.14f, 3.2f), palette.LampPost), kinematic: true);
         }
+        // The arm's panel goes with the task, and with it the right stick's hold on the arm: the stick moves the pointer now.
+        task.Add<LevelShowsOnStart>(s => s.Hide = [k.Panels.ExcavatorControls]);
         task.Add<LevelTakesLoad>(t =>
         {
             t.Load = loader.Tool.FindChild("Rods")!;

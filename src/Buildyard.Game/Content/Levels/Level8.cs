@@ -84,7 +84,9 @@ public static class Level8
             place.Part("Loose pillar " + (i + 1), "Pillar", pile + new Vector3(0f, 0.25f, -5f + i * 2f), new Vector3(0f, 0f, 90f),
                 new Vector3(0.5f, 4.2f, 0.5f), 2f, 150f, o => o.AddMesh(Mesh.Box(0.5f, 4.2f, 0.5f), town.Palette.Concrete));
         }
-        var cam = place.Camera("Pillars camera", Frame(pile, spots[0]), Look(pile, spots[0]));
+        // Pillars are taken from the pile's north end on: for place n, the ones left lie around the pile's n-th metre.
+        Vector3 Left(int n) => pile + new Vector3(0f, 0f, n);
+        var cam = place.Camera("Pillars camera", Frame(Left(0), spots[0]), Look(Left(0), spots[0]));
         for (int i = 0; i < spots.Length; i++)
         {
             bool last = i == spots.Length - 1;
@@ -95,15 +97,21 @@ public static class Level8
                 d.Next = next;
                 d.Camera = cam;
                 var to = next ?? spots[i];
-                d.CamPos = Frame(pile, to);
-                d.CamRot = PlacementKit.LookEuler(d.CamPos, Look(pile, to));
+                var rest = Left(last ? i : i + 1);
+                d.CamPos = Frame(rest, to);
+                d.CamRot = PlacementKit.LookEuler(d.CamPos, Look(rest, to));
             });
         }
         place.Counter("Pillars", spots, holdsTag: "Pillar");
     }
 
-    // Between the pile and the place, leaning towards the place, seen from the south-west.
-    private static Vector3 Look(Vector3 pile, SceneObject spot) => Vector3.Lerp(pile, spot.Transform.Position with { Y = 0f }, 0.6f);
+    // Halfway between the pile and the place, up its ghost, seen from the south-west; the farther the place from the
+    // pile, the farther back, so both stay in the picture.
+    private static Vector3 Look(Vector3 pile, SceneObject spot) => Vector3.Lerp(pile, spot.Transform.Position with { Y = 0f }, 0.5f) + new Vector3(0f, 1.2f, 0f);
 
-    private static Vector3 Frame(Vector3 pile, SceneObject spot) => Look(pile, spot) + new Vector3(-9f, 14f, 12f);
+    private static Vector3 Frame(Vector3 pile, SceneObject spot)
+    {
+        float apart = Vector2.Distance(new Vector2(pile.X, pile.Z), new Vector2(spot.Transform.Position.X, spot.Transform.Position.Z));
+        return Look(pile, spot) + Vector3.Normalize(new Vector3(-7.5f, 11f, 10f)) * (12f + 0.8f * apart);
+    }
 }

@@ -107,10 +107,10 @@ public sealed class PlacementKit
         return s;
     }
 
-    /// <summary>The count of parts in place, on a plate at the top of the screen.</summary>
+    /// <summary>The count of parts in place, on a plate beside the info button, clear of the message panel.</summary>
     public void Counter(string what, SceneObject[] parts, string? holdsTag = null)
     {
-        var plate = Widgets.Image(Canvas, "Count plate", Anchor.Top, new Vector2(300f, 52f), new Vector2(0f, 96f), Theme.ControlPlate, Sprites.Pill);
+        var plate = Widgets.Image(Canvas, "Count plate", Anchor.TopLeft, new Vector2(300f, 52f), new Vector2(116f, 34f), Theme.ControlPlate, Sprites.Pill);
         plate.HitTarget = false;
         var label = Widgets.FillLabel(plate.Object, "Count", what, 28f, Theme.OnDark, TextAlign.Center, 4f);
         label.Bold = true;
