@@ -198,6 +198,16 @@ public sealed class LevelsTests
         g.Host.RunFor(3f);
         // Nothing places itself: the level waits for the player.
         Assert.False(g.Manager.isCompleted);
+        // The right stick now moves the pad pointer, not the arm.
+        Assert.False(g.World.FindAny("ExcavatorControls")!.ActiveInHierarchy);
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Vertical, 1f);
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Horizontal, 1f);
+        g.Host.RunFor(0.3f);
+        Assert.Equal(0f, g.World.Input.GetAxis("ExcvatorArm"));
+        Assert.Equal(0f, g.World.Input.GetAxis("ExcvatorBody"));
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Vertical, 0f);
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Horizontal, 0f);
+        g.Host.RunFor(0.3f);
         var spots = g.World.FindAllOfType<ROdDetector>().OrderBy(r => r.Object.Name).ToArray();
         Assert.Equal(Level3.RodCount, spots.Length);
         for (int i = 0; i < spots.Length; i++)

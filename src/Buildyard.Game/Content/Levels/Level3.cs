@@ -43,7 +43,7 @@ public static class Level3
                 o => o.AddMesh(Mesh.Cylinder(0.14f, 3.2f), palette.LampPost), kinematic: true);
         }
         // The arm's panel goes with the task, and with it the right stick's hold on the arm: the stick moves the pointer now.
-        task.Add<LevelShowsOnStart>(s => s.Hide = [k.Panels.ExcavatorControls]);
+        task.Add<LevelHidesOnStart>(h => h.Hide = [k.Panels.ExcavatorControls]);
         task.Add<LevelTakesLoad>(t =>
         {
             t.Load = loader.Tool.FindChild("Rods")!;

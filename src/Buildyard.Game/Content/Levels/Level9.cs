@@ -60,8 +60,9 @@ public static class Level9
             var t = targets[i];
             bool roof = i >= 4;
             var size = t.Object.Require<MeshRenderer>().Mesh.Size;
-            // Walls are taken on the slab beside their line; the roof anywhere over the house, its panels carried high.
-            var trigger = roof ? new Vector3(14f, 5f, 11f) : new Vector3(size.X + 1f, 1.2f, size.Z + 2.6f);
+            // Walls are taken on the slab two metres either side of their line (a child aims at the ghost's foot, which
+            // the other walls may hide); the roof anywhere over the house, its panels carried high.
+            var trigger = roof ? new Vector3(14f, 5f, 11f) : new Vector3(size.X + 1f, 1.2f, size.Z + 4f);
             // The roof's place is a glowing lid over the house at the walls' top, not tilted with its panel.
             var at = roof ? house with { Y = 4.8f } : t.Position;
             spots[i] = place.Spot("House place " + (i + 1), at, roof ? town.HouseRoof.Transform.Rotation : t.Rotation,
@@ -103,7 +104,8 @@ public static class Level9
         task.Add<LevelPartsWatcher>(p => p.Parts = placed);
 
         // Three views of the house, and the buttons that swing the camera between them.
-        Vector3[] eyes = [new(-12f, 13f, 16f), new(14f, 13f, 17f), new(-16f, 15f, -14f)];
+        // The first view stands back far enough to keep the whole pile of panels in the picture.
+        Vector3[] eyes = [new(-14f, 16f, 19f), new(14f, 13f, 17f), new(-16f, 15f, -14f)];
         var views = new Transform[eyes.Length];
         for (int i = 0; i < eyes.Length; i++)
         {

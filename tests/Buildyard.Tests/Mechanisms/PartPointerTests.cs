@@ -1,0 +1,69 @@
+using System.Numerics;
+using Buildyard.Engine.Input;
+using Buildyard.Engine.Physics;
+using Buildyard.Engine.Rendering;
+using Buildyard.Engine.Scenes;
+using Buildyard.Game.Level;
+using Buildyard.Game.Mechanisms;
+
+namespace Buildyard.Tests.Mechanisms;
+
+public sealed class PartPointerTests
+{
+    [Fact]
+    public void The_right_stick_moves_the_pad_pointer_onto_a_part_A_picks_it_up_it_follows_lit_and_A_lets_it_fall()
+    {
+        SceneObject part = null!;
+        PartPointer pointer = null!;
+        var f = new Fixture(w =>
+        {
+            var cam = w.Create("cam");
+            cam.Transform.Position = new Vector3(0f, 12f, -8f);
+            cam.Transform.LookAt(Vector3.Zero);
+            cam.Add<Camera>();
+            w.Create("ground").Add<BoxCollider>(c => { c.Size = new Vector3(60f, 1f, 60f); c.Center = new Vector3(0f, -0.5f, 0f); });
+            part = w.Create("part");
+            part.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            part.AddMesh(Mesh.Cube(), MeshRenderer.DefaultMaterial);
+            part.Add<BoxCollider>(c => c.Size = Vector3.One);
+            part.Add<Rigidbody>(b => b.Mass = 10f);
+            part.Add<drag>(d => { d.OverGround = true; d.Lift = 1.5f; });
+            part.Add<PartCarry>(c => c.HoverLook = new Material("lit", Color.White));
+            pointer = w.Create("pointer").Add<PartPointer>();
+        });
+        var input = f.World.Input;
+        var carry = part.Require<PartCarry>();
+        // A light lean wakes the pad pointer at the middle of the screen, over the part.
+        input.SetAxisSource(ToolStick.Horizontal, 0.05f);
+        f.Host.Frame();
+        input.SetAxisSource(ToolStick.Horizontal, 0f);
+        f.Host.Frame();
+        Assert.True(pointer.PadInUse);
+        Assert.True(carry.IsHovered);
+        Press(f);
+        Assert.True(carry.IsCarried);
+        Assert.True(part.Require<Rigidbody>().IsKinematic);
+        input.SetAxisSource(ToolStick.Horizontal, 1f);
+        f.Host.RunFor(0.5f);
+        input.SetAxisSource(ToolStick.Horizontal, 0f);
+        f.Host.Frame();
+        Assert.True(MathF.Abs(part.Transform.Position.X) > 2f, $"the part stayed at {part.Transform.Position}");
+        Assert.Equal(1.5f, part.Transform.Position.Y, 2);
+        Assert.True(carry.IsHovered);
+        Press(f);
+        Assert.False(carry.IsCarried);
+        Assert.False(part.Require<Rigidbody>().IsKinematic);
+        f.Host.RunFor(1.5f);
+        Assert.True(part.Transform.Position.Y < 0.8f, $"the part did not fall: {part.Transform.Position}");
+    }
+
+    // A, as the desktop host feeds it: Enter held for one frame.
+    private static void Press(Fixture f)
+    {
+        f.Host.BeforeFrame = w => w.Input.SetKey(Key.Enter, true);
+        f.Host.Frame();
+        f.Host.BeforeFrame = w => w.Input.SetKey(Key.Enter, false);
+        f.Host.Frame();
+        f.Host.BeforeFrame = null;
+    }
+}
