@@ -60,9 +60,12 @@ public static class Level9
             var t = targets[i];
             bool roof = i >= 4;
             var size = t.Object.Require<MeshRenderer>().Mesh.Size;
-            // Walls are taken on the slab two metres either side of their line (a child aims at the ghost's foot, which
-            // the other walls may hide); the roof anywhere over the house, its panels carried high.
-            var trigger = roof ? new Vector3(14f, 5f, 11f) : new Vector3(size.X + 1f, 1.2f, size.Z + 4f);
+            // Only one place is open at a time, so a wall's place is generous: six metres either side of its line. From
+            // the views a far wall shows the top of its ghost, not its foot, and a child aims there, beyond the wall.
+            // The roof's place is anywhere over the house, its panels carried high.
+            // A side wall's panel is thin along x, a front or back wall's along z: the wide margin goes across the line.
+            var across = size.X < size.Z ? new Vector3(12f, 0f, 1f) : new Vector3(1f, 0f, 12f);
+            var trigger = roof ? new Vector3(14f, 5f, 11f) : new Vector3(size.X, 1.2f, size.Z) + across;
             // The roof's place is a glowing lid over the house at the walls' top, not tilted with its panel.
             var at = roof ? house with { Y = 4.8f } : t.Position;
             spots[i] = place.Spot("House place " + (i + 1), at, roof ? town.HouseRoof.Transform.Rotation : t.Rotation,
