@@ -24,6 +24,9 @@ public sealed class PartPointer : Behaviour
     /// <summary>Reference pixels per second at full lean.</summary>
     public float PadSpeed = 650f;
 
+    /// <summary>Pixels around the pad pointer in which a part still counts as under it: a stick aims coarser than a mouse.</summary>
+    public float PadReach = 28f;
+
     public bool PadInUse { get; private set; }
     public Vector2 PadPosition { get; private set; }
 
@@ -69,7 +72,7 @@ public sealed class PartPointer : Behaviour
                 _padHeld.Drop();
                 _padHeld = null;
             }
-            else if (PartAt(at) is { } part)
+            else if (PadPartAt(at) is { } part)
             {
                 part.Grab(at);
                 _padHeld = part.IsCarried ? part : null;
@@ -83,7 +86,7 @@ public sealed class PartPointer : Behaviour
         var carried = _padHeld ?? (ui.PressedObject?.Get<PartCarry>() is { IsCarried: true } c ? c : null);
         bool carrying = carried != null;
         // The carried part keeps its light, so it stands out against the ground on its way.
-        var hovered = carried ?? (Input.PointerHeld ? null : PartAt(at));
+        var hovered = carried ?? (Input.PointerHeld ? null : PadInUse ? PadPartAt(at) : PartAt(at));
         if (hovered != _hovered)
         {
             if (_hovered != null && !_hovered.IsDestroyed)
@@ -116,6 +119,24 @@ public sealed class PartPointer : Behaviour
             return null;
         }
         return UiSystem.ReceiverOf(ui.PickWorld(screen))?.Get<PartCarry>() is { IsActiveAndEnabled: true } part ? part : null;
+    }
+
+    /// <summary>The part under the pad pointer, or else the first found a little way around it.</summary>
+    public PartCarry? PadPartAt(Vector2 screen)
+    {
+        if (PartAt(screen) is { } part)
+        {
+            return part;
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            if (PartAt(screen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * PadReach) is { } near)
+            {
+                return near;
+            }
+        }
+        return null;
     }
 
     private void Glow(bool carrying)

@@ -13,24 +13,7 @@ public sealed class PartPointerTests
     [Fact]
     public void The_right_stick_moves_the_pad_pointer_onto_a_part_A_picks_it_up_it_follows_lit_and_A_lets_it_fall()
     {
-        SceneObject part = null!;
-        PartPointer pointer = null!;
-        var f = new Fixture(w =>
-        {
-            var cam = w.Create("cam");
-            cam.Transform.Position = new Vector3(0f, 12f, -8f);
-            cam.Transform.LookAt(Vector3.Zero);
-            cam.Add<Camera>();
-            w.Create("ground").Add<BoxCollider>(c => { c.Size = new Vector3(60f, 1f, 60f); c.Center = new Vector3(0f, -0.5f, 0f); });
-            part = w.Create("part");
-            part.Transform.Position = new Vector3(0f, 0.5f, 0f);
-            part.AddMesh(Mesh.Cube(), MeshRenderer.DefaultMaterial);
-            part.Add<BoxCollider>(c => c.Size = Vector3.One);
-            part.Add<Rigidbody>(b => b.Mass = 10f);
-            part.Add<drag>(d => { d.OverGround = true; d.Lift = 1.5f; });
-            part.Add<PartCarry>(c => c.HoverLook = new Material("lit", Color.White));
-            pointer = w.Create("pointer").Add<PartPointer>();
-        });
+        var (f, part, pointer) = Scene();
         var input = f.World.Input;
         var carry = part.Require<PartCarry>();
         // A light lean wakes the pad pointer at the middle of the screen, over the part.
@@ -55,6 +38,47 @@ public sealed class PartPointerTests
         Assert.False(part.Require<Rigidbody>().IsKinematic);
         f.Host.RunFor(1.5f);
         Assert.True(part.Transform.Position.Y < 0.8f, $"the part did not fall: {part.Transform.Position}");
+    }
+
+    // A camera over a part resting on the ground, and a task pointer.
+    private static (Fixture, SceneObject, PartPointer) Scene()
+    {
+        SceneObject part = null!;
+        PartPointer pointer = null!;
+        var f = new Fixture(w =>
+        {
+            var cam = w.Create("cam");
+            cam.Transform.Position = new Vector3(0f, 12f, -8f);
+            cam.Transform.LookAt(Vector3.Zero);
+            cam.Add<Camera>();
+            w.Create("ground").Add<BoxCollider>(c => { c.Size = new Vector3(60f, 1f, 60f); c.Center = new Vector3(0f, -0.5f, 0f); });
+            part = w.Create("part");
+            part.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            part.AddMesh(Mesh.Cube(), MeshRenderer.DefaultMaterial);
+            part.Add<BoxCollider>(c => c.Size = Vector3.One);
+            part.Add<Rigidbody>(b => b.Mass = 10f);
+            part.Add<drag>(d => { d.OverGround = true; d.Lift = 1.5f; });
+            part.Add<PartCarry>(c => c.HoverLook = new Material("lit", Color.White));
+            pointer = w.Create("pointer").Add<PartPointer>();
+        });
+        return (f, part, pointer);
+    }
+
+    [Fact]
+    public void The_pad_pointer_catches_a_part_just_beside_it_the_mouse_only_one_under_it()
+    {
+        var (f, part, pointer) = Scene();
+        var center = f.World.UI.CanvasSize * 0.5f;
+        float edge = 0f;
+        while (pointer.PartAt(center + new Vector2(edge, 0f)) != null)
+        {
+            edge += 1f;
+        }
+        Assert.True(edge > 5f, "the part is not under the middle of the screen");
+        var beside = center + new Vector2(edge + pointer.PadReach * 0.5f, 0f);
+        Assert.Null(pointer.PartAt(beside));
+        Assert.Same(part.Require<PartCarry>(), pointer.PadPartAt(beside));
+        Assert.Null(pointer.PadPartAt(center + new Vector2(edge + pointer.PadReach * 2f, 0f)));
     }
 
     // A, as the desktop host feeds it: Enter held for one frame.
