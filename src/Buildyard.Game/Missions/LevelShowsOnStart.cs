@@ -10,11 +10,18 @@ public sealed class LevelShowsOnStart : Behaviour
 {
     [SceneRef] public SceneObject[] Show = [];
 
+    /// <summary>Hidden after the showing: the parts of a shown stage that the level itself puts up.</summary>
+    public SceneObject[] Hide = [];
+
     protected override void OnFirstFrame()
     {
         foreach (var o in Show)
         {
             o.SetActive(true);
+        }
+        foreach (var o in Hide)
+        {
+            o.SetActive(false);
         }
     }
 }

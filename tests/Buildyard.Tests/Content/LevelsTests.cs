@@ -19,13 +19,13 @@ public sealed class LevelsTests
     {
         [1] = [typeof(L1Parking), typeof(TextGenrator), typeof(CountDownTimer), typeof(Level1Cutscene)],
         [2] = [typeof(LocationParking), typeof(TextGenrator), typeof(WaterFallGO), typeof(CountDownTimer), typeof(Level2Cutscene)],
-        [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
+        [3] = [typeof(Level3Mechanism), typeof(ConstrSitePlace), typeof(ROdDetector), typeof(drag), typeof(LevelPartsWatcher), typeof(WaterFallGO)],
         [4] = [typeof(LevlCompleteTriger), typeof(TextGenrator), typeof(LevelSweep), typeof(WaterFallGO)],
         [5] = [typeof(UnloadParking), typeof(LevelPartsWatcher), typeof(PartsCounter), typeof(BridgeWarning), typeof(WaterFallGO)],
         [6] = [typeof(LevlCompleteTriger), typeof(LevelPileCount), typeof(PileGate), typeof(WaterFallGO)],
         [7] = [typeof(L1Parking), typeof(LevelDeliveryZone)],
-        [8] = [typeof(L1Parking), typeof(LevelDrillHoles), typeof(WaterFallGO)],
-        [9] = [typeof(L1Parking), typeof(TextGenrator), typeof(WaterFallGO)],
+        [8] = [typeof(LevelDrillHoles), typeof(StartMechanism), typeof(PillarDetector), typeof(drag), typeof(WaterFallGO)],
+        [9] = [typeof(LevelOpensTask), typeof(GeneralDetector), typeof(GeneralCameraMove), typeof(LevelPartsWatcher), typeof(TextGenrator), typeof(WaterFallGO)],
         [10] = [typeof(HouseFrontParking), typeof(Level10LastTask), typeof(TextGenrator), typeof(WaterFallGO)],
     };
 
@@ -58,7 +58,7 @@ public sealed class LevelsTests
         {
             Assert.True(Under(g.Root, type).Any(), $"level {level} has no {type.Name}");
         }
-        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher), typeof(Level10LastTask), typeof(LocationParking) }.Any(t => Under(g.Root, t).Any()),
+        Assert.True(new[] { typeof(L1Parking), typeof(LevlCompleteTriger), typeof(LevelPartsWatcher), typeof(Level10LastTask), typeof(LocationParking), typeof(PillarDetector) }.Any(t => Under(g.Root, t).Any()),
             $"level {level} has nothing that completes it");
         // Every destination volume has its marker first and a trigger to be entered.
         foreach (var b in Under(g.Root, typeof(L1Parking)).Concat(Under(g.Root, typeof(LocationParking))).Concat(Under(g.Root, typeof(ConstrSitePlace))).Concat(Under(g.Root, typeof(UnloadParking)))
@@ -240,34 +240,74 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_3_delivers_the_rods_to_the_site_and_the_rod_task_opens_and_ends_the_level()
+    public void Level_3_delivers_the_rods_to_the_site_and_every_rod_dragged_from_the_load_onto_its_spot_ends_the_level()
     {
         var g = new GamePlayRun(3);
         Assert.True(g.World.FindAny("Rods")!.ActiveSelf);
         g.DriveThrough(120f, new Vector3(3f, 0f, -8f), new Vector3(12f, 0f, -2f), new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f),
-            new Vector3(190f, 0f, 0f));
+            new Vector3(186f, 0f, 0f));
         var site = g.World.FindOfType<ConstrSitePlace>()!;
         Assert.True(g.Host.RunUntil(() => site.Car != null, 10f), $"the loader did not reach the site: {g.Car.Transform.Position}");
         Assert.True(g.Host.RunUntil(() => g.World.FindAny("Rods task")!.ActiveSelf, 6f));
         Assert.Same(g.World.FindAny("Rods camera")!.Get<Buildyard.Engine.Rendering.Camera>(), g.World.Render.ActiveCamera);
-        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 15f));
+        g.Host.RunFor(3f);
+        // Nothing places itself: the level waits for the player.
+        Assert.False(g.Manager.isCompleted);
+        // The right stick now moves the pad pointer, not the arm.
+        Assert.False(g.World.FindAny("ExcavatorControls")!.ActiveInHierarchy);
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Vertical, 1f);
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Horizontal, 1f);
+        g.Host.RunFor(0.3f);
+        Assert.Equal(0f, g.World.Input.GetAxis("ExcvatorArm"));
+        Assert.Equal(0f, g.World.Input.GetAxis("ExcvatorBody"));
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Vertical, 0f);
+        g.World.Input.SetAxisSource(Buildyard.Game.Level.ToolStick.Horizontal, 0f);
+        g.Host.RunFor(0.3f);
+        var spots = g.World.FindAllOfType<ROdDetector>().OrderBy(r => r.Object.Name).ToArray();
+        Assert.Equal(Level3.RodCount, spots.Length);
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var rod = g.World.FindAny("Loose rod " + (i + 1))!;
+            g.DragOnto(rod, spots[i].Transform.Position);
+            Assert.True(spots[i].PlaceRod.ActiveSelf, $"rod {i + 1} not placed: at {rod.Transform.Position}, spot {spots[i].Transform.Position}");
+            Assert.False(rod.ActiveSelf);
+        }
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));
+        Assert.False(g.Manager.isOver);
     }
 
-    /// <summary>The drives that end at their parking: the route a player takes, by street.</summary>
-    public static TheoryData<int, Vector3[]> ParkingDrives => new()
+    [Fact]
+    public void Level_9_parks_the_crane_by_the_house_then_every_panel_dragged_onto_its_place_builds_walls_and_roof_and_ends_the_level()
     {
-        { 9, [new(100f, 0f, -1f), new(140f, 0f, 0f), new(186f, 0f, 0f), new(196f, 0f, -9f)] },
-    };
-
-    [Theory]
-    [MemberData(nameof(ParkingDrives))]
-    public void The_drive_along_the_marked_route_parks_and_completes_the_level(int level, Vector3[] route)
-    {
-        var g = new GamePlayRun(level);
-        g.DriveThrough(120f, route);
-        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"level {level}: not parked at {g.Car.Transform.Position}");
+        var g = new GamePlayRun(9);
+        var task = g.World.FindAny("House task")!;
+        g.DriveThrough(120f, new Vector3(100f, 0f, -1f), new Vector3(140f, 0f, 0f), new Vector3(186f, 0f, 0f), new Vector3(196f, 0f, -9f));
+        Assert.True(g.Host.RunUntil(() => task.ActiveSelf, 10f), $"the crane did not park: {g.Car.Transform.Position}");
+        Assert.False(g.Controller.ControlEnabled);
+        var walls = g.World.FindAny("Walls")!;
+        Assert.True(walls.ActiveSelf);
+        Assert.All(walls.Transform.Children, c => Assert.False(c.Object.ActiveSelf));
+        // A view button swings the camera to its view.
+        var cam = g.World.FindOfType<GeneralCameraMove>()!;
+        Assert.True(g.World.UI.Click("View button 2"));
+        g.Host.RunFor(2.2f);
+        Assert.True(Vector3.Distance(cam.Place[1].Position, cam.Transform.Position) < 0.01f);
+        Assert.True(g.World.UI.Click("View button 1"));
+        g.Host.RunFor(2.2f);
+        var places = Under(task, typeof(GeneralDetector)).Cast<GeneralDetector>().OrderBy(p => p.Object.Name).ToArray();
+        Assert.Equal(6, places.Length);
+        for (int i = 0; i < places.Length; i++)
+        {
+            Assert.True(places[i].Object.ActiveSelf, $"place {i + 1} not open");
+            Assert.Equal(places[i].Message, g.Typed);
+            var part = g.World.FindAny("Panel " + (i + 1))!;
+            g.DragOnto(part, places[i].Transform.Position);
+            Assert.True(places[i].RealtiveObj.ActiveSelf, $"panel {i + 1} not taken: at {part.Transform.Position}, place {places[i].Transform.Position}");
+            g.Host.RunFor(0.2f);
+        }
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 4f));
+        Assert.All(walls.Transform.Children, c => Assert.True(c.Object.ActiveSelf));
         Assert.False(g.Manager.isOver);
-        Assert.All(Under(g.Root, typeof(TextGenrator)), t => Assert.True(((TextGenrator)t).RUnTImeOBJ.ActiveSelf, $"{t.Object.Name} was missed"));
     }
 
     [Fact]
@@ -363,12 +403,11 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_opens_the_parking()
+    public void Level_8_drills_each_spot_only_while_the_drill_turns_over_it_then_every_pillar_dragged_onto_its_place_ends_the_level()
     {
         var g = new GamePlayRun(8);
         var holes = g.World.FindOfType<LevelDrillHoles>()!;
-        var park = g.World.FindAny("Rig parking")!;
-        Assert.False(park.ActiveSelf);
+        var task = g.World.FindAny("Pillars task")!;
         Assert.True(g.World.UI.Click("Startdrilling"));
         foreach (var spot in holes.Spots)
         {
@@ -380,9 +419,22 @@ public sealed class LevelsTests
             Assert.True(g.Host.RunUntil(() => spot.Transform.GetChild(1).Object.ActiveSelf, 3f), $"{spot.Name} not drilled: bit {holes.Bit.Position}, spot {spot.Transform.Position}, drilling {holes.Drill.DrilRod.ActiveSelf}, rig {g.Car.Transform.Position}");
         }
         Assert.Equal(holes.Spots.Length, holes.Current);
-        Assert.True(park.ActiveSelf);
-        Place(g, park.Transform.Position);
-        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f));
+        Assert.True(g.Host.RunUntil(() => task.ActiveSelf, 8f));
+        Assert.Same(g.World.FindAny("Pillars camera")!.Get<Buildyard.Engine.Rendering.Camera>(), g.World.Render.ActiveCamera);
+        Assert.False(g.Controller.ControlEnabled);
+        Assert.True(g.Host.RunUntil(() => g.Typed == "Drag the pillars to the highlighted point", 1f));
+        var places = Under(task, typeof(PillarDetector)).Cast<PillarDetector>().OrderBy(p => p.Object.Name).ToArray();
+        Assert.Equal(6, places.Length);
+        for (int i = 0; i < places.Length; i++)
+        {
+            Assert.True(places[i].Object.ActiveInHierarchy, $"place {i + 1} not shown");
+            var pillar = g.World.FindAny("Loose pillar " + (i + 1))!;
+            g.DragOnto(pillar, places[i].Transform.Position);
+            Assert.Same(places[i].Transform, pillar.Transform.Parent);
+            Assert.True(Vector3.Distance(pillar.Transform.Position, places[i].Transform.Position) < 0.01f, $"pillar {i + 1} at {pillar.Transform.Position}");
+        }
+        Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 2f));
+        Assert.False(g.Manager.isOver);
 
         static void Place(GamePlayRun g, Vector3 at)
         {

@@ -41,7 +41,7 @@ public static class LevelDefinitions
             Panel = ToolPanel.Excavator,
             Picture = VehiclePictures.RodCarrier,
             Par = 150f,
-            Briefing = "Carry the rods to the building site, then drag each rod onto its glowing spot.",
+            Briefing = "Carry the rods to the building site, then drag each rod from the load onto its glowing spot.",
         },
         new()
         {
@@ -95,7 +95,7 @@ public static class LevelDefinitions
             WorkButtons = p => p.DrillButtons,
             Picture = VehiclePictures.DrillRig,
             Par = 150f,
-            Briefing = "Drill the holes for the pillars at the marked spots, then set up the pillars.",
+            Briefing = "Drill the holes for the pillars at the marked spots, then drag each pillar onto its glowing place.",
         },
         new()
         {
@@ -105,7 +105,7 @@ public static class LevelDefinitions
             Camera = FollowView.Crane,
             Picture = VehiclePictures.Crane,
             Par = 180f,
-            Briefing = "Build the walls and the roof: drag each part onto its place.",
+            Briefing = "Park the crane by the house, then drag each wall and roof panel onto its glowing place. The view buttons turn the camera.",
         },
         new()
         {
