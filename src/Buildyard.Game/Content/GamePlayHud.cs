@@ -96,21 +96,6 @@ public static class GamePlayHud
 
         HudCounterPanel.Build(hud);
 
-        // A level without a task of its own shows two buttons that finish or fail it.
-        var testPanel = Widgets.Image(hud, "TestTask", Anchor.Bottom, HudLayout.TestTaskSize, HudLayout.TestTaskOffset, Menu.TestTask,
-            Sprites.Panel).Object;
-        Widgets.Label(testPanel, "TestTaskText", "Test level: this level's task is still being built", Anchor.Top,
-            new Vector2(HudLayout.TestTaskSize.X - 20, 30), new Vector2(0, 8), 20f, Menu.Ink);
-        var task = testPanel.Add<TestLevelTask>(t =>
-        {
-            t.LevelManager = levelManager;
-            t.Panel = testPanel;
-        });
-        Widgets.Button(testPanel, "FinishTask", "Finish task", Anchor.Bottom, new Vector2(214, 60), new Vector2(-115, -10), Menu.Green, Color.White,
-            24f, icon: Sprites.Check).OnClick.Bind(task, nameof(TestLevelTask.FinishTask));
-        Widgets.Button(testPanel, "FailTask", "Fail task", Anchor.Bottom, new Vector2(214, 60), new Vector2(115, -10), Menu.Red, Color.White,
-            24f, icon: Sprites.Close).OnClick.Bind(task, nameof(TestLevelTask.FailTask));
-
         WayArrowHud.Build(hud);
 
         // ---- pause ----

@@ -61,7 +61,4 @@ public static class HudLayout
 
     /// <summary>The bottom band's lower edge above the screen's.</summary>
     public const float BottomBandBottom = 44f;
-
-    public static readonly Vector2 TestTaskSize = new(480f, 104f);
-    public static readonly Vector2 TestTaskOffset = new(0f, -BottomBandBottom);
 }

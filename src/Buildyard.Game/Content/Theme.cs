@@ -98,9 +98,6 @@ public static class Theme
         /// <summary>The main menu's tagline: a warm white.</summary>
         public static readonly Color Tagline = new(0.99f, 0.97f, 0.93f);
 
-        /// <summary>The test-task bar: white, a little see-through.</summary>
-        public static readonly Color TestTask = new(1f, 1f, 1f, 0.85f);
-
         /// <summary>A locked level's tile: a cool light grey, not dark.</summary>
         public static readonly Color LockedTile = new(0.8f, 0.84f, 0.9f, 1f);
 

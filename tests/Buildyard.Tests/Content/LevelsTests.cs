@@ -52,7 +52,7 @@ public sealed class LevelsTests
         g.SkipStory();
         var levels = g.World.FindOfType<LevelManager>()!.Levels;
         Assert.All(levels, r => Assert.Equal(r == g.Root, r.ActiveSelf));
-        Assert.False(g.World.FindAny("TestTask")!.ActiveSelf);
+        Assert.Null(g.World.FindAny("TestTask"));
         Assert.True(g.Controller.ControlEnabled);
         foreach (var type in scripts)
         {
