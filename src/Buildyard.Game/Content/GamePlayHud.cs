@@ -96,7 +96,7 @@ public static class GamePlayHud
 
         HudCounterPanel.Build(hud);
 
-        WayArrowHud.Build(hud);
+        WayArrowHud.Build(hud, TownRoads.NewGraph());
 
         // ---- pause ----
         var pnPause = Layer(w, "pnPause", panels, false, shade: true);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Buildyard.Engine.Kit;
 
 namespace Buildyard.Game.Content;
 
 /// <summary>
-/// The town's streets as centre lines, for putting a stuck vehicle back on its road: the grid of streets and the
-/// road over the bridge to the plot.
+/// The town's streets as centre lines, for putting a stuck vehicle back on its road and showing the way by road:
+/// the grid of streets and the road over the bridge to the plot.
 /// </summary>
 public static class TownRoads
 {
@@ -12,6 +13,9 @@ public static class TownRoads
     public const float Reach = 12f;
 
     private static readonly (Vector2 A, Vector2 B)[] Lines = Build();
+
+    /// <summary>The streets joined where they cross, for showing the way by road; one per user, it keeps scratch.</summary>
+    public static RoadGraph NewGraph() => new(Lines, Reach);
 
     /// <summary>The nearest point of a street's centre line and the street's direction there, the way the vehicle faces.</summary>
     public static (Vector3 Point, Vector3 Along)? Nearest(Vector3 at, Vector3 facing)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Kit;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
@@ -15,7 +16,8 @@ public static class WayArrowHud
     /// <summary>Left of the minimap, level with its top.</summary>
     public static readonly Vector2 Offset = new(HudLayout.MapOffset.X - HudLayout.MapSize.X - 10f, HudLayout.MapOffset.Y);
 
-    public static WayArrow Build(SceneObject hud)
+    /// <param name="roads">The streets to lead along; without them the arrow points straight at the destination.</param>
+    public static WayArrow Build(SceneObject hud, RoadGraph? roads = null)
     {
         var panel = Widgets.Image(hud, "WayArrow", Anchor.TopRight, Size, Offset, Menu.Ink, Sprites.Panel, active: false).Object;
         var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, new Vector2(72f, 72f), Theme.MapTarget, new Vector2(0f, 8f), Anchor.Top);
@@ -28,6 +30,7 @@ public static class WayArrowHud
             a.Arrow = icon.Object.Require<UiRect>();
             a.ArrowImage = icon;
             a.Distance = text;
+            a.Roads = roads;
         });
     }
 }

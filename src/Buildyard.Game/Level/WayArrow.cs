@@ -7,7 +7,8 @@ namespace Buildyard.Game.Level;
 
 /// <summary>
 /// Points the way on the HUD: an arrow turned towards the destination the minimap highlights (as seen from the camera
-/// looking over the vehicle), in the marker's colour, and the distance to it. Shown only while a follow camera is in
+/// looking over the vehicle), in the marker's colour, and the distance to it. With <see cref="Roads"/> it leads along
+/// the streets: at the next corner to take, and the distance is the drive's. Shown only while a follow camera is in
 /// use and there is somewhere to go.
 /// </summary>
 public sealed class WayArrow : Behaviour
@@ -19,6 +20,15 @@ public sealed class WayArrow : Behaviour
     [SceneRef] public UiRect Arrow = null!;
     [SceneRef] public Image ArrowImage = null!;
     [SceneRef] public Text Distance = null!;
+
+    /// <summary>The streets to lead along; null points straight at the destination.</summary>
+    public RoadGraph? Roads;
+
+    /// <summary>A corner nearer than this is being taken: the arrow already leads on to the next one.</summary>
+    public const float CornerAhead = 10f;
+
+    /// <summary>Closer than this the arrow points straight at the destination, streets or not.</summary>
+    public const float Near = 20f;
 
     // One text per distance shown, made the first time: a steady frame makes no new string.
     private readonly string?[] _metres = new string?[MaxMetres + 1];
@@ -45,6 +55,13 @@ public sealed class WayArrow : Behaviour
         }
         var way = goal!.Transform.Position - from!.Position;
         way.Y = 0f;
+        float length = way.Length();
+        if (Roads != null && length > Near && Roads.Way(from.Position, goal.Transform.Position, CornerAhead, out var aim, out float drive))
+        {
+            way = aim - from.Position;
+            way.Y = 0f;
+            length = drive;
+        }
         var ahead = cam!.Transform.Forward;
         ahead.Y = 0f;
         if (ahead.LengthSquared() < 1e-6f)
@@ -59,7 +76,7 @@ public sealed class WayArrow : Behaviour
         {
             ArrowImage.Color = goal.Color;
         }
-        int m = Math.Min((int)MathF.Round(way.Length()), MaxMetres);
+        int m = Math.Min((int)MathF.Round(length), MaxMetres);
         if (m != Metres || Distance.Value.Length == 0)
         {
             Metres = m;

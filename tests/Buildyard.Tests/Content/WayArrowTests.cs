@@ -12,7 +12,7 @@ namespace Buildyard.Tests.Content;
 public sealed class WayArrowTests
 {
     /// <summary>A car at the origin facing north (-Z) with its follow camera, a minimap over it and the way arrow.</summary>
-    private static Fixture Scene(Action<World> places) => new(w =>
+    private static Fixture Scene(Action<World> places, RoadGraph? roads = null) => new(w =>
     {
         var car = w.Create("car");
         var cam = w.Create("cam");
@@ -20,7 +20,7 @@ public sealed class WayArrowTests
         cam.Add<CameraRig>(r => r.Anchor = car.Transform);
         var mapCam = w.Create("map cam").Add<Camera>(c => c.Target = new RenderTexture(200, 200));
         w.Create("Map").Add<Minimap>(m => { m.MapCamera = mapCam; m.ViewRadius = 20f; m.Target = car; });
-        WayArrowHud.Build(Widgets.Canvas(w, "hud"));
+        WayArrowHud.Build(Widgets.Canvas(w, "hud"), roads);
         places(w);
     });
 
@@ -85,6 +85,35 @@ public sealed class WayArrowTests
         Assert.False(arrow.Panel.ActiveSelf);
     }
 
+    /// <summary>The car's street east to west, and a street crossing it 50 m east.</summary>
+    private static RoadGraph Streets() => new(
+    [
+        (new Vector2(-200f, 0f), new Vector2(200f, 0f)),
+        (new Vector2(50f, -200f), new Vector2(50f, 200f)),
+    ], reach: 12f);
+
+    [Fact]
+    public void Along_the_streets_the_arrow_leads_to_the_corner_to_take_and_counts_the_drive()
+    {
+        // Straight ahead and a little right as the crow flies, but there is no street that way: go east to the corner.
+        var f = Scene(w => Place(w, "goal", new Vector3(50f, 0f, -60f)), Streets());
+        var arrow = f.World.FindOfType<WayArrow>()!;
+        f.Host.RunFrames(2);
+        Assert.Equal(90f, arrow.Bearing, 1);
+        Assert.Equal("110 m", arrow.Distance.Value);
+
+        // At the corner, the way turns up the crossing street.
+        f["car"].Transform.Position = new Vector3(45f, 0f, 0f);
+        f.Host.RunFrames(2);
+        Assert.InRange(arrow.Bearing, -10f, 10f);
+        Assert.Equal("65 m", arrow.Distance.Value);
+
+        // Close by, or off the streets, it points straight.
+        f["car"].Transform.Position = new Vector3(40f, 0f, -50f);
+        f.Host.RunFrames(2);
+        Assert.Equal("14 m", arrow.Distance.Value);
+    }
+
     [Fact]
     public void Off_the_map_the_destination_is_an_arrowhead_at_the_edge_pointing_its_way_and_on_the_map_a_dot()
     {
@@ -109,7 +138,7 @@ public sealed class WayArrowTests
         {
             Place(w, "goal", new Vector3(150f, 0f, -40f));
             Place(w, "shop", new Vector3(5f, 0f, 5f), highlight: false);
-        });
+        }, Streets());
         var car = f["car"].Transform;
         f.Host.RunFrames(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
