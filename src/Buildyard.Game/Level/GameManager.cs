@@ -22,6 +22,9 @@ public sealed class GameManager : Behaviour
     public bool isCompleted;
     public bool isOver;
 
+    /// <summary>Whether the level-complete panel offers Next; a level outside the row of levels has none.</summary>
+    public bool HasNextLevel = true;
+
     private static readonly WorldLocal<GameManager> TheInstance = new();
 
     /// <summary>The current world's level controller, the one created last there.</summary>
@@ -180,7 +183,7 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Next stays for the last level too: it leads to the ending (<see cref="NextScene"/>).</summary>
-    private void ShowNextButton(int level, int n) => nextButton.SetActive(level <= n);
+    private void ShowNextButton(int level, int n) => nextButton.SetActive(HasNextLevel && level <= n);
 
     private IEnumerator<Wait> waitGameOver()
     {

@@ -193,7 +193,21 @@ public static class Level10
             Menu.Green, Color.White, 36f, icon: Sprites.Check);
         done.OnClick.Bind(t, nameof(Level10LastTask.Done));
         t.DoneBtn = done.Object;
+        KeyboardAndBriefing(w, task, canvas);
         return task;
+    }
+
+    /// <summary>
+    /// The parts, the pots and Done answer the arrows and Enter (the stick and A) as the menus do, after the pause
+    /// panel's buttons; the briefing, read long ago, makes room for the task when it opens.
+    /// </summary>
+    private static void KeyboardAndBriefing(World w, SceneObject task, SceneObject canvas)
+    {
+        GamePlayHud.NavigateToo(w, canvas);
+        if (w.FindOfType<Level.MissionUI>(includeInactive: true) is { } briefing)
+        {
+            task.Add<LevelHidesOnShow>(h => h.Hide = [briefing.panelMission]);
+        }
     }
 
     /// <summary>Confetti shooting up round the house in four colours, and the celebration tune; shown for the finish.</summary>
