@@ -114,6 +114,20 @@ public sealed class HousePaintingTests
         Assert.Equal(Color.White, t.T.Walls.MainColor);
     }
 
+    [Fact]
+    public void Each_part_button_shows_the_part_s_coat_so_the_white_ones_are_easy_to_find()
+    {
+        var t = new Task();
+        t.Paint(HousePaint.Roof, 2);
+        t.Paint(HousePaint.Walls, 7);
+        t.G.Host.Frame();
+        var coats = t.G.World.FindAllOfType<PaintPartButtons>()[0].Coats;
+        Color[] expected = [.. Enumerable.Repeat(Color.White, HousePaint.Count)];
+        expected[HousePaint.Roof] = t.T.Colors[2];
+        expected[HousePaint.Walls] = t.T.Colors[7];
+        Assert.Equal(expected, coats.Select(c => c.Color));
+    }
+
     [Theory]
     [InlineData(-1, 2)]
     [InlineData(8, 2)]

@@ -168,17 +168,21 @@ public static class Level10
         });
 
         var partButtons = new Image[HousePaint.Count];
+        var swatches = new Image[HousePaint.Count];
         for (int i = 0; i < HousePaint.Count; i++)
         {
             var b = Widgets.Button(objectPanel, "Part " + HousePaint.Parts[i], HousePaint.Names[i], Anchor.Top, new Vector2(200f, 44f),
                 new Vector2(0f, 48f + i * 50f), Menu.Blue, Color.White, 26f);
             b.OnClick.Bind(t, nameof(Level10LastTask.SelectObject), i);
             partButtons[i] = b.Object.Require<Image>();
+            // The part's coat so far: a part still white is easy to find when Done asks for it.
+            swatches[i] = Widgets.Icon(b.Object, "Coat", Sprites.Circle, new Vector2(26f, 26f), Color.White, new Vector2(10f, 0f), Anchor.Left);
         }
         objectPanel.Add<PaintPartButtons>(p =>
         {
             p.Task = t;
             p.Buttons = partButtons;
+            p.Coats = swatches;
             p.Normal = Menu.Blue;
             p.Chosen = Menu.Orange;
         });
