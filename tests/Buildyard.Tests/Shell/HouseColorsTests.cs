@@ -132,11 +132,13 @@ public sealed class HouseColorsTests : IDisposable
         Assert.DoesNotContain(w.Log.Lines, l => l.IsError);
     }
 
-    [Fact]
-    public void Circling_the_painted_house_the_menu_camera_always_sees_it_over_the_town()
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.Ending)]
+    public void Circling_the_painted_house_the_camera_always_sees_it_over_the_town(string scene)
     {
         HouseColors.Save(Start(SceneNames.MainMenu).World, [.. HousePaint.Palette.Take(HousePaint.Count)]);
-        var (w, _) = Start(SceneNames.MainMenu);
+        var (w, _) = Start(scene);
         var house = w.FindAny("House")!;
         var middle = TownPlan.HouseOnPlot + new Vector3(0f, 3f, 0f);
         var others = w.FindAllOfType<MeshRenderer>().Where(r => r.Object.ActiveInHierarchy && !IsIn(r.Object, house)).ToArray();

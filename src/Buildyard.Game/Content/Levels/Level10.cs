@@ -102,7 +102,7 @@ public static class Level10
         var task = k.Group("Paint task", active: false);
 
         var taskCam = w.Create("TaskCam", task);
-        // From the garden gate's side, a little north, so the parked pickup stays out of the picture.
+        // From the garden gate's side, a little north: the house in the middle, the parked pickup aside at the edge.
         taskCam.Transform.Position = HouseMiddle + new Vector3(-21f, 9f, -17f);
         taskCam.Transform.LookAt(HouseMiddle + new Vector3(0f, -0.8f, 3f));
         taskCam.Add<Camera>(c =>
