@@ -22,8 +22,11 @@ public sealed class GameManager : Behaviour
     public bool isCompleted;
     public bool isOver;
 
-    /// <summary>Whether the level-complete panel offers Next; a level outside the row of levels has none.</summary>
-    public bool HasNextLevel = true;
+    /// <summary>
+    /// Whether the level played is one of the row of levels: its win unlocks the next one and offers Next. Free drive
+    /// is not, and leaves the player's progress alone.
+    /// </summary>
+    public bool InLevelRow = true;
 
     private static readonly WorldLocal<GameManager> TheInstance = new();
 
@@ -170,7 +173,7 @@ public sealed class GameManager : Behaviour
         var prefs = Preferences.Instance;
         int level = prefs.Level;
         int unlocked = prefs.LevelUnlock;
-        if (level == unlocked && unlocked < n)
+        if (InLevelRow && level == unlocked && unlocked < n)
         {
             prefs.LevelUnlock = unlocked + 1;
         }
@@ -183,7 +186,7 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Next stays for the last level too: it leads to the ending (<see cref="NextScene"/>).</summary>
-    private void ShowNextButton(int level, int n) => nextButton.SetActive(HasNextLevel && level <= n);
+    private void ShowNextButton(int level, int n) => nextButton.SetActive(InLevelRow && level <= n);
 
     private IEnumerator<Wait> waitGameOver()
     {

@@ -111,8 +111,10 @@ public sealed class FreeDriveTests
     public void Replay_starts_free_drive_again_and_a_finish_offers_no_next_level(string end)
     {
         var g = GamePlayRun.InFreeDrive();
-        // A stored level the loading screen would bring instead.
-        g.World.Store.SetInt("level", 4);
+        // A stored level the loading screen would bring instead, the highest unlocked.
+        var prefs = Game.Shell.Preferences.Instance;
+        prefs.Level = 4;
+        prefs.LevelUnlock = 4;
         g.Press(Key.Digit3);
         switch (end)
         {
@@ -123,6 +125,9 @@ public sealed class FreeDriveTests
         g.Host.RunFor(2.5f);
         Assert.Equal(end == "won", g.Manager.pnLevelComplete.ActiveSelf);
         Assert.False(g.Manager.nextButton.ActiveInHierarchy);
+        // Free drive won is no level won.
+        Assert.Equal(4, prefs.LevelUnlock);
+        Assert.Equal(0, Game.Shell.BestStars.For(g.World).Of(4));
         int loads = g.World.Scenes.LoadCount;
         Assert.True(g.World.UI.Click("Replay"));
         g.Host.RunFor(1f);

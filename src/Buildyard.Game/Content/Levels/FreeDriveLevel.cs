@@ -107,7 +107,8 @@ public static class FreeDriveLevel
 
     /// <summary>
     /// Replay on the pause, complete and game-over panels starts free drive again, as F5 does (the loading screen
-    /// would bring the stored level instead); after a finish there is no next level to go on to.
+    /// would bring the stored level instead); a finish here is no level won: no next level to go on to, nothing unlocked,
+    /// no stars.
     /// </summary>
     private static void StaysInFreeDrive(GameManager gm, FreeDrive drive)
     {
@@ -120,7 +121,7 @@ public static class FreeDriveLevel
                 b.OnClick.Bind(drive, nameof(FreeDrive.Restart));
             }
         }
-        gm.HasNextLevel = false;
+        gm.InLevelRow = false;
     }
 
     /// <summary>Each vehicle's panel as its level brings it; the mixer, whose level opens its chute at the site, has its
