@@ -115,10 +115,16 @@ public static class FreeDriveLevel
         SceneObject[] panels = [gm.pnPause, gm.pnLevelComplete, gm.pnGameOver];
         foreach (var b in gm.World.FindAllOfType<Button>(includeInactive: true))
         {
-            if (b.Object.Name == "Replay" && panels.Contains(b.Object.Parent?.Parent))
+            var panel = b.Object.Parent?.Parent;
+            if (b.Object.Name == "Replay" && panels.Contains(panel))
             {
                 b.OnClick.Clear();
                 b.OnClick.Bind(drive, nameof(FreeDrive.Restart));
+            }
+            // Without Next, the two buttons left on the complete panel stand in its middle.
+            if (panel == gm.pnLevelComplete && b.Object.Name is "Replay" or "MainMenu" && b.Object.Get<UiRect>() is { } rect)
+            {
+                rect.Offset = new Vector2(b.Object.Name == "Replay" ? 150f : -150f, rect.Offset.Y);
             }
         }
         gm.InLevelRow = false;
