@@ -199,7 +199,7 @@ public static class GamePlayHud
 
     /// <summary>
     /// Lets a level's own panel take the keyboard frame of the pause and result panels (after them: while one of them
-    /// is up, it keeps the frame). The HUD's navigator, not the settings panel's, which is made before it.
+    /// is up, it keeps the frame). The navigator is the one beside the level controller, not the settings panel's.
     /// </summary>
     public static void NavigateToo(World w, SceneObject scope)
     {

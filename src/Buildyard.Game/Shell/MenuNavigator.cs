@@ -86,7 +86,7 @@ public sealed class MenuNavigator : Behaviour
                 var b = buttons[i];
                 if (b.IsActiveAndEnabled && Within(b.Object, scope))
                 {
-                    // Shown, if not pressable yet (a panel still popping in): the scopes after it wait all the same.
+                    // A button shown but held by its canvas group still means its panel is up: later scopes wait.
                     taken = true;
                     if (b.IsInteractable)
                     {
