@@ -1,3 +1,4 @@
+using System.Numerics;
 using Buildyard.Engine.Audio;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Rendering;
@@ -5,7 +6,9 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Game.Content;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Shell;
+using Buildyard.Game.Missions;
 using Buildyard.Tests.Content;
+using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Mechanisms;
 
@@ -264,5 +267,23 @@ public sealed class HousePaintingTests
         var gables = Under<MeshRenderer>(house).Where(r => r.Object.Name == "Gable wall").ToArray();
         Assert.Equal(2, gables.Length);
         Assert.All(gables, g => Assert.Equal(wall, g.Mesh.Size.X));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4.5f)]
+    [InlineData(-4.5f)]
+    public void The_house_front_takes_the_pickup_driven_straight_in_on_either_side_of_the_road(float side)
+    {
+        var g = new GamePlayRun(10);
+        var pilot = new Autopilot(g.Controller,
+        [
+            new Vector3(-40f, 0f, 2f), new Vector3(40f, 0f, 1f), new Vector3(100f, 0f, 0f), new Vector3(150f, 0f, side),
+            new Vector3(202f, 0f, side),
+        ]) { CruiseSpeed = g.Controller.MaxSpeed - 1f, ReachDistance = 2f };
+        g.Host.BeforeFrame = pilot.Drive;
+        var park = g.World.FindOfType<HouseFrontParking>()!;
+        Assert.True(g.Host.RunUntil(() => park.Car != null || pilot.Arrived, 120f), $"stopped at {g.Car.Transform.Position}");
+        Assert.True(park.Car != null, $"drove past the house front at {g.Car.Transform.Position}");
     }
 }

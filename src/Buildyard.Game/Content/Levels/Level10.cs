@@ -31,8 +31,9 @@ public static class Level10
         var leftovers = Leftovers(k);
         var task = PaintTask(k, scaffolding, leftovers);
 
-        // Parked at the house's front, the painting begins.
-        var park = k.Volume("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(6f, 3f, 5f));
+        // Parked at the house's front, the painting begins. Wide across the way in from the gate: a pickup driven
+        // straight in a little off the middle still stops there, not past it against the garden fence.
+        var park = k.Volume("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(10f, 3f, 6f));
         park.Add<HouseFrontParking>(p =>
         {
             p.Task = task;
