@@ -17,7 +17,8 @@ public static class EndingScreen
     {
         // Reached without a kept house (never in play), the house stands white.
         var colors = HouseColors.Load(w) ?? [.. Enumerable.Repeat(Color.White, HousePaint.Count)];
-        MenuTown.BuildAroundHouse(w, colors, distance: 30f, height: 9f, lookHeight: 2.7f, speed: 10f);
+        // Far enough, and looking high enough, that the roof stays clear of the thank-you plate.
+        MenuTown.BuildAroundHouse(w, colors, distance: 34f, height: 10f, lookHeight: 4.4f, speed: 10f);
 
         var canvas = Widgets.Canvas(w, "Canvas");
         var ui = canvas.Add<EndingScreenUI>();
@@ -39,7 +40,7 @@ public static class EndingScreen
             new Vector2(0, 102), 30f, Menu.Paper, bold: true);
 
         var home = Widgets.Button(canvas, "MainMenu", "Main menu", Anchor.Bottom, new Vector2(320, 96), new Vector2(0, -48), Menu.Green, Color.White,
-            40f, icon: Sprites.Play);
+            40f, icon: Sprites.Home);
         home.OnClick.Bind(ui, nameof(EndingScreenUI.BackToMenu));
 
         var frame = UiKit.FocusFrame(w, 30);

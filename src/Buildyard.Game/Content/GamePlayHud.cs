@@ -182,6 +182,18 @@ public static class GamePlayHud
         return gm;
     }
 
+    /// <summary>
+    /// Lets a level's own panel take the keyboard frame of the pause and result panels (after them: while one of them
+    /// is up, it keeps the frame). The navigator is the one beside the level controller, not the settings panel's.
+    /// </summary>
+    public static void NavigateToo(World w, SceneObject scope)
+    {
+        if (w.FindOfType<GameManager>(includeInactive: true)?.Object.Get<MenuNavigator>() is { } navigator)
+        {
+            navigator.Scopes = [.. navigator.Scopes, scope];
+        }
+    }
+
     /// <summary>The level-complete panel's three stars, lit by the time against the level's par, and the time beside them.</summary>
     private static void LevelCompleteStars(SceneObject gmObject, GameManager gm, SceneObject winBox)
     {

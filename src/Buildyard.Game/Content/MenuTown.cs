@@ -18,8 +18,9 @@ public static class MenuTown
     {
         if (HouseColors.Load(w) is { } painted)
         {
-            // Low and far, looking over it: the whole house fits under Play, above the row of buttons.
-            BuildAroundHouse(w, painted, distance: 52f, height: 6f, lookHeight: 13.8f, speed: 4f);
+            // Far, and high enough that no tree, roof or yard wall on the circle comes between: the whole house fits
+            // under Play, above the row of buttons.
+            BuildAroundHouse(w, painted, distance: 58f, height: 17.5f, lookHeight: 15f, speed: 4f);
             return;
         }
         Town.Build(w);

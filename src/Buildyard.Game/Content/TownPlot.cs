@@ -21,6 +21,9 @@ public static class TownPlot
     /// <summary>Degrees the roof's halves rise from the eaves.</summary>
     private const float RoofPitch = 32f;
 
+    /// <summary>The house's walls and gable ends, in metres.</summary>
+    private const float WallThickness = 0.3f;
+
     public static void Build(TownKit kit, SceneObject town, TownLayout layout)
     {
         var p = kit.Palette;
@@ -93,10 +96,10 @@ public static class TownPlot
         float wy = slab + wallH * 0.5f;
         Material Own(string name, string hex) => new(name, Color.FromHex(hex));
         var wallMat = paint[HousePaint.Walls];
-        kit.Box(walls, "Wall_Front", new Vector3(0f, wy, -d * 0.5f), new Vector3(w, wallH, 0.3f), wallMat, solid: true, isStatic: Painted);
-        kit.Box(walls, "Wall_Back", new Vector3(0f, wy, d * 0.5f), new Vector3(w, wallH, 0.3f), wallMat, solid: true, isStatic: Painted);
-        kit.Box(walls, "Wall_Left", new Vector3(-w * 0.5f, wy, 0f), new Vector3(0.3f, wallH, d), wallMat, solid: true, isStatic: Painted);
-        kit.Box(walls, "Wall_Right", new Vector3(w * 0.5f, wy, 0f), new Vector3(0.3f, wallH, d), wallMat, solid: true, isStatic: Painted);
+        kit.Box(walls, "Wall_Front", new Vector3(0f, wy, -d * 0.5f), new Vector3(w, wallH, WallThickness), wallMat, solid: true, isStatic: Painted);
+        kit.Box(walls, "Wall_Back", new Vector3(0f, wy, d * 0.5f), new Vector3(w, wallH, WallThickness), wallMat, solid: true, isStatic: Painted);
+        kit.Box(walls, "Wall_Left", new Vector3(-w * 0.5f, wy, 0f), new Vector3(WallThickness, wallH, d), wallMat, solid: true, isStatic: Painted);
+        kit.Box(walls, "Wall_Right", new Vector3(w * 0.5f, wy, 0f), new Vector3(WallThickness, wallH, d), wallMat, solid: true, isStatic: Painted);
         kit.Box(walls, "Door", new Vector3(0f, slab + 1.1f, -d * 0.5f - 0.18f), new Vector3(1.4f, 2.2f, 0.1f), Own("HouseDoor", "#8A5A3C"));
         var windowMat = paint[HousePaint.Windows];
         foreach (float wx in new[] { -3.5f, 3.5f })
@@ -161,14 +164,15 @@ public static class TownPlot
         }
 
         // The gable ends under the roof: a square turned on its corner and squashed to the roof's pitch, its lower
-        // half inside the wall below.
+        // half inside the wall below. As thick as the wall: any thinner leaves a sliver of the wall's top lit between
+        // them, which sparkles along the joint from afar.
         float halfDepth = d * 0.5f;
         foreach (float gx in new[] { -w * 0.5f, w * 0.5f })
         {
             var gable = kit.Group(finish, "Gable", new Vector3(gx, slab + wallH, 0f));
             gable.Transform.LocalScale = new Vector3(1f, MathF.Tan(RoofPitch * MathF.PI / 180f), 1f);
             float side = halfDepth * MathF.Sqrt(2f);
-            kit.Box(gable, "Gable wall", Vector3.Zero, new Vector3(0.28f, side, side), paint[HousePaint.Walls], euler: new Vector3(45f, 0f, 0f),
+            kit.Box(gable, "Gable wall", Vector3.Zero, new Vector3(WallThickness, side, side), paint[HousePaint.Walls], euler: new Vector3(45f, 0f, 0f),
                 isStatic: Painted);
         }
 

@@ -20,7 +20,9 @@ public static class WayArrowHud
     public static WayArrow Build(SceneObject hud, RoadGraph? roads = null)
     {
         var panel = Widgets.Image(hud, "WayArrow", Anchor.TopRight, Size, Offset, Menu.Ink, Sprites.Panel, active: false).Object;
-        var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, new Vector2(72f, 72f), Theme.MapTarget, new Vector2(0f, 8f), Anchor.Top);
+        var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, new Vector2(64f, 64f), Theme.MapTarget, new Vector2(0f, 48f), Anchor.Top);
+        // It turns about its own middle: turned about its top edge, pointing back it stood above the box.
+        icon.Object.Require<UiRect>().Pivot = new Vector2(0.5f, 0.5f);
         var text = Widgets.Label(panel, "Distance", "", Anchor.Bottom, new Vector2(Size.X - 8f, 34f), new Vector2(0f, -8f), 24f, Color.White,
             bold: true);
         var holder = hud.World.Create("Way", hud);

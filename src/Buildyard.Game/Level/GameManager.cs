@@ -22,6 +22,12 @@ public sealed class GameManager : Behaviour
     public bool isCompleted;
     public bool isOver;
 
+    /// <summary>
+    /// Whether the level played is one of the row of levels: its win unlocks the next one and offers Next. Free drive
+    /// is not, and leaves the player's progress alone.
+    /// </summary>
+    public bool InLevelRow = true;
+
     private static readonly WorldLocal<GameManager> TheInstance = new();
 
     /// <summary>The current world's level controller, the one created last there.</summary>
@@ -167,7 +173,7 @@ public sealed class GameManager : Behaviour
         var prefs = Preferences.Instance;
         int level = prefs.Level;
         int unlocked = prefs.LevelUnlock;
-        if (level == unlocked && unlocked < n)
+        if (InLevelRow && level == unlocked && unlocked < n)
         {
             prefs.LevelUnlock = unlocked + 1;
         }
@@ -180,7 +186,7 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Next stays for the last level too: it leads to the ending (<see cref="NextScene"/>).</summary>
-    private void ShowNextButton(int level, int n) => nextButton.SetActive(level <= n);
+    private void ShowNextButton(int level, int n) => nextButton.SetActive(InLevelRow && level <= n);
 
     private IEnumerator<Wait> waitGameOver()
     {

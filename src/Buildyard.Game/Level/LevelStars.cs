@@ -44,9 +44,14 @@ public sealed class LevelStars : Behaviour
         }
         int level = Preferences.Instance.Level;
         double seconds = Clock.Time - _startedAt;
-        float par = level >= 1 && level <= Pars.Length ? Pars[level - 1] : 0f;
+        // Outside the row of levels (free drive) the stored level was not played: no par, nothing kept.
+        bool row = Manager.InLevelRow;
+        float par = row && level >= 1 && level <= Pars.Length ? Pars[level - 1] : 0f;
         Earned = par > 0f ? BestStars.Earned(seconds, par) : BestStars.Most;
-        BestStars.For(World).Offer(level, Earned);
+        if (row)
+        {
+            BestStars.For(World).Offer(level, Earned);
+        }
         for (int i = 0; i < Stars.Length; i++)
         {
             Stars[i].Color = i < Earned ? Lit : Unlit;

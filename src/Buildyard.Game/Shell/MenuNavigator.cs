@@ -8,7 +8,8 @@ namespace Buildyard.Game.Shell;
 /// <summary>
 /// Moves a focus frame between the buttons on screen with the arrow keys (or the stick) and presses the focused
 /// one with Enter (the gamepad's A). Only buttons under the active <see cref="Scopes"/> take part, so the driving
-/// keys stay with the vehicle while no panel is up.
+/// keys stay with the vehicle while no panel is up. A scope earlier in the list goes first: while one of its buttons
+/// is on screen, later scopes (a level's own panels) wait, so a pause panel over them keeps the frame to itself.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -16,7 +17,7 @@ public sealed class MenuNavigator : Behaviour
     private readonly List<Button> _candidates = [];
     private Vector2 _lastAxes;
 
-    /// <summary>Roots whose buttons can take the focus while they are active.</summary>
+    /// <summary>Roots whose buttons can take the focus while they are active, the first with a button on screen alone.</summary>
     public SceneObject[] Scopes = [];
 
     /// <summary>The frame drawn around the focused button (an image on a canvas of its own, above the others).</summary>
@@ -72,32 +73,38 @@ public sealed class MenuNavigator : Behaviour
     {
         _candidates.Clear();
         var buttons = World.UI.Buttons;
-        for (int i = 0; i < buttons.Count; i++)
+        bool taken = false;
+        for (int s = 0; s < Scopes.Length && !taken; s++)
         {
-            var b = buttons[i];
-            if (b.IsInteractable && InScope(b.Object))
+            var scope = Scopes[s];
+            if (!scope.ActiveInHierarchy)
             {
-                _candidates.Add(b);
+                continue;
+            }
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                var b = buttons[i];
+                if (b.IsActiveAndEnabled && Within(b.Object, scope))
+                {
+                    // A button shown but held by its canvas group still means its panel is up: later scopes wait.
+                    taken = true;
+                    if (b.IsInteractable)
+                    {
+                        _candidates.Add(b);
+                    }
+                }
             }
         }
         return _candidates;
     }
 
-    private bool InScope(SceneObject o)
+    private static bool Within(SceneObject o, SceneObject scope)
     {
-        for (int i = 0; i < Scopes.Length; i++)
+        for (var p = o; p != null; p = p.Parent)
         {
-            var scope = Scopes[i];
-            if (!scope.ActiveInHierarchy)
+            if (p == scope)
             {
-                continue;
-            }
-            for (var p = o; p != null; p = p.Parent)
-            {
-                if (p == scope)
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;

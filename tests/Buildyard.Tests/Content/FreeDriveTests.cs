@@ -104,6 +104,40 @@ public sealed class FreeDriveTests
         Assert.False(g.ControllerOf(loader).ControlEnabled);
     }
 
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void Replay_starts_free_drive_again_and_a_finish_offers_no_next_level(string end)
+    {
+        var g = GamePlayRun.InFreeDrive();
+        // A stored level the loading screen would bring instead, the highest unlocked.
+        var prefs = Game.Shell.Preferences.Instance;
+        prefs.Level = 4;
+        prefs.LevelUnlock = 4;
+        g.Press(Key.Digit3);
+        switch (end)
+        {
+            case "paused": g.Manager.btn_pause(); break;
+            case "won": g.Manager.LevelComplete(); break;
+            default: g.Manager.GameOver(); break;
+        }
+        g.Host.RunFor(2.5f);
+        Assert.Equal(end == "won", g.Manager.pnLevelComplete.ActiveSelf);
+        Assert.False(g.Manager.nextButton.ActiveInHierarchy);
+        // Free drive won is no level won.
+        Assert.Equal(4, prefs.LevelUnlock);
+        Assert.Equal(0, Game.Shell.BestStars.For(g.World).Of(4));
+        int loads = g.World.Scenes.LoadCount;
+        Assert.True(g.World.UI.Click("Replay"));
+        g.Host.RunFor(1f);
+        Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
+        Assert.Equal(Game.Shell.SceneNames.FreeDrive, g.World.Scenes.CurrentName);
+        Assert.Equal(1, g.Drive.Current);
+        Assert.True(g.Manager.pnGamePlay.ActiveSelf);
+        Assert.Equal(1f, g.World.Clock.TimeScale);
+    }
+
     private static void Put(GamePlayRun g, SceneObject car, Vector3 at)
     {
         car.Transform.Position = at + new Vector3(0f, 0.05f, 0f);

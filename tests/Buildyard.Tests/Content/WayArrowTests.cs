@@ -54,6 +54,25 @@ public sealed class WayArrowTests
         Assert.Equal(distance, arrow.Distance.Value);
     }
 
+    [Theory]
+    [MemberData(nameof(Goals))]
+    public void Turned_any_way_the_arrow_stays_inside_its_box(Vector3 at, float bearing, string distance)
+    {
+        var f = Scene(w => Place(w, "goal", at));
+        f.Host.RunFrames(2);
+        var arrow = f.World.FindOfType<WayArrow>()!;
+        var box = arrow.Panel.Require<UiRect>().ScreenRect;
+        var r = arrow.Arrow.ScreenRect;
+        // Turned about its pivot, as it is drawn.
+        var pivot = new Vector2(r.X + arrow.Arrow.Pivot.X * r.Width, r.Y + arrow.Arrow.Pivot.Y * r.Height);
+        var turn = Matrix3x2.CreateRotation(arrow.Arrow.Rotation * MathF.PI / 180f, pivot);
+        foreach (var corner in new[] { new Vector2(r.X, r.Y), new Vector2(r.Right, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom) })
+        {
+            var c = Vector2.Transform(corner, turn);
+            Assert.True(c.X >= box.X && c.X <= box.Right && c.Y >= box.Y && c.Y <= box.Bottom, $"{bearing}° ({distance}): corner at {c}, box {box}");
+        }
+    }
+
     [Fact]
     public void It_leads_to_the_destination_shown_last_and_hides_when_there_is_none_or_no_follow_camera()
     {

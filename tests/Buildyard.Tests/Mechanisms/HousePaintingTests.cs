@@ -1,9 +1,14 @@
+using System.Numerics;
 using Buildyard.Engine.Audio;
+using Buildyard.Engine.Input;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Game.Content;
 using Buildyard.Game.Mechanisms;
+using Buildyard.Game.Shell;
+using Buildyard.Game.Missions;
 using Buildyard.Tests.Content;
+using Buildyard.Tests.Physics;
 
 namespace Buildyard.Tests.Mechanisms;
 
@@ -112,6 +117,20 @@ public sealed class HousePaintingTests
         Assert.Equal(Color.White, t.T.Walls.MainColor);
     }
 
+    [Fact]
+    public void Each_part_button_shows_the_part_s_coat_so_the_white_ones_are_easy_to_find()
+    {
+        var t = new Task();
+        t.Paint(HousePaint.Roof, 2);
+        t.Paint(HousePaint.Walls, 7);
+        t.G.Host.Frame();
+        var coats = t.G.World.FindAllOfType<PaintPartButtons>()[0].Coats;
+        Color[] expected = [.. Enumerable.Repeat(Color.White, HousePaint.Count)];
+        expected[HousePaint.Roof] = t.T.Colors[2];
+        expected[HousePaint.Walls] = t.T.Colors[7];
+        Assert.Equal(expected, coats.Select(c => c.Color));
+    }
+
     [Theory]
     [InlineData(-1, 2)]
     [InlineData(8, 2)]
@@ -200,5 +219,71 @@ public sealed class HousePaintingTests
         Assert.Equal(1, t.G.World.Log.Count("Level Complete"));
         Assert.True(t.G.Manager.pnLevelComplete.ActiveSelf);
         Assert.True(t.G.Manager.nextButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_task_puts_the_briefing_away_and_its_buttons_answer_the_keys_the_pause_panel_first()
+    {
+        var t = new Task();
+        Assert.False(t.G.World.FindAny("panelMission")!.ActiveSelf);
+        var nav = t.G.Manager.Object.Require<MenuNavigator>();
+        string Framed() => nav.Focused!.Object.Name;
+
+        t.G.Press(Key.Enter);
+        Assert.Equal("Part Airflow", Framed());
+        for (int i = 0; i < HousePaint.Roof; i++)
+        {
+            t.G.Press(Key.Down);
+        }
+        t.G.Press(Key.Enter);
+        Assert.Equal(HousePaint.Roof, t.T.SelectedPart);
+        // Left from the parts lands on the nearest pot, the last of the row.
+        t.G.Press(Key.Left);
+        t.G.Press(Key.Left);
+        Assert.Equal("Paint " + (HousePaint.Palette.Length - 2), Framed());
+        t.G.Press(Key.Enter);
+        Assert.Equal(t.T.Colors[^2], t.T.Roof.MainColor);
+        t.G.Press(Key.Right);
+        t.G.Press(Key.Right);
+        Assert.Equal("DoneBtn", Framed());
+
+        // Paused, the frame keeps to the pause panel's buttons, whichever way it is pushed.
+        t.G.Press(Key.Escape);
+        Assert.True(t.G.Manager.pnPause.ActiveSelf);
+        foreach (var key in new[] { Key.Up, Key.Right, Key.Down, Key.Left, Key.Left, Key.Down })
+        {
+            t.G.Press(key);
+            Assert.True(Within(nav.Focused!.Object, t.G.Manager.pnPause), $"{key}: {Framed()}");
+        }
+        Assert.Equal(t.T.Colors[^2], t.T.Roof.MainColor);
+    }
+
+    [Fact]
+    public void The_gable_ends_are_as_thick_as_the_walls_they_stand_on()
+    {
+        var t = new Task();
+        var house = t.G.World.FindAny("House")!;
+        float wall = house.FindChild("Walls")!.FindChild("Wall_Left")!.Require<MeshRenderer>().Mesh.Size.X;
+        var gables = Under<MeshRenderer>(house).Where(r => r.Object.Name == "Gable wall").ToArray();
+        Assert.Equal(2, gables.Length);
+        Assert.All(gables, g => Assert.Equal(wall, g.Mesh.Size.X));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4.5f)]
+    [InlineData(-4.5f)]
+    public void The_house_front_takes_the_pickup_driven_straight_in_on_either_side_of_the_road(float side)
+    {
+        var g = new GamePlayRun(10);
+        var pilot = new Autopilot(g.Controller,
+        [
+            new Vector3(-40f, 0f, 2f), new Vector3(40f, 0f, 1f), new Vector3(100f, 0f, 0f), new Vector3(150f, 0f, side),
+            new Vector3(202f, 0f, side),
+        ]) { CruiseSpeed = g.Controller.MaxSpeed - 1f, ReachDistance = 2f };
+        g.Host.BeforeFrame = pilot.Drive;
+        var park = g.World.FindOfType<HouseFrontParking>()!;
+        Assert.True(g.Host.RunUntil(() => park.Car != null || pilot.Arrived, 120f), $"stopped at {g.Car.Transform.Position}");
+        Assert.True(park.Car != null, $"drove past the house front at {g.Car.Transform.Position}");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Buildyard.Engine.Ads;
 using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Rendering;
@@ -129,5 +130,39 @@ public sealed class HouseColorsTests : IDisposable
         (w, _) = Start(SceneNames.MainMenu);
         Assert.True(House(w) is { } again && again.All(c => c == Color.White), what);
         Assert.DoesNotContain(w.Log.Lines, l => l.IsError);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.Ending)]
+    public void Circling_the_painted_house_the_camera_always_sees_it_over_the_town(string scene)
+    {
+        HouseColors.Save(Start(SceneNames.MainMenu).World, [.. HousePaint.Palette.Take(HousePaint.Count)]);
+        var (w, _) = Start(scene);
+        var house = w.FindAny("House")!;
+        var middle = TownPlan.HouseOnPlot + new Vector3(0f, 3f, 0f);
+        var others = w.FindAllOfType<MeshRenderer>().Where(r => r.Object.ActiveInHierarchy && !IsIn(r.Object, house)).ToArray();
+        var pivot = w.FindAny("MenuCameraPivot")!.Transform;
+        var camera = w.FindAny("MenuCamera")!.Transform;
+        for (int degrees = 0; degrees < 360; degrees += 5)
+        {
+            pivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+            var eye = camera.Position;
+            // Up to the garden's edge: the house's own fence and steps may stand in front of it.
+            for (float t = 0f; t < 0.8f; t += 0.01f)
+            {
+                var at = Vector3.Lerp(eye, middle, t);
+                var inside = others.FirstOrDefault(r => Within(r, at));
+                Assert.True(inside == null, $"at {degrees}°, {inside?.Object.Name} stands between the camera and the house");
+            }
+        }
+    }
+
+    /// <summary>Whether a point is inside the box a renderer's mesh fills.</summary>
+    private static bool Within(MeshRenderer r, Vector3 point)
+    {
+        var local = r.Object.Transform.InverseTransformPoint(point);
+        var half = r.Mesh.Size * 0.5f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
     }
 }

@@ -85,7 +85,7 @@ public static class FreeDriveLevel
             m.Levels = levels;
             m.playerSpawns = levels;
         });
-        GamePlayHud.Build(w, levelManager);
+        var gm = GamePlayHud.Build(w, levelManager);
         var mission = w.FindOfType<MissionUI>(includeInactive: true)!;
         mission.missions = [.. Enumerable.Repeat(Briefing, LevelDefinitions.Count)];
 
@@ -102,6 +102,32 @@ public static class FreeDriveLevel
             d.SceneName = SceneNames.FreeDrive;
         });
         next.OnClick.Bind(drive, nameof(FreeDrive.NextVehicle));
+        StaysInFreeDrive(gm, drive);
+    }
+
+    /// <summary>
+    /// Replay on the pause, complete and game-over panels starts free drive again, as F5 does (the loading screen
+    /// would bring the stored level instead); a finish here is no level won: no next level to go on to, nothing unlocked,
+    /// no stars.
+    /// </summary>
+    private static void StaysInFreeDrive(GameManager gm, FreeDrive drive)
+    {
+        SceneObject[] panels = [gm.pnPause, gm.pnLevelComplete, gm.pnGameOver];
+        foreach (var b in gm.World.FindAllOfType<Button>(includeInactive: true))
+        {
+            var panel = b.Object.Parent?.Parent;
+            if (b.Object.Name == "Replay" && panels.Contains(panel))
+            {
+                b.OnClick.Clear();
+                b.OnClick.Bind(drive, nameof(FreeDrive.Restart));
+            }
+            // Without Next, the two buttons left on the complete panel stand in its middle.
+            if (panel == gm.pnLevelComplete && b.Object.Name is "Replay" or "MainMenu" && b.Object.Get<UiRect>() is { } rect)
+            {
+                rect.Offset = new Vector2(b.Object.Name == "Replay" ? 150f : -150f, rect.Offset.Y);
+            }
+        }
+        gm.InLevelRow = false;
     }
 
     /// <summary>Each vehicle's panel as its level brings it; the mixer, whose level opens its chute at the site, has its

@@ -31,8 +31,9 @@ public static class Level10
         var leftovers = Leftovers(k);
         var task = PaintTask(k, scaffolding, leftovers);
 
-        // Parked at the house's front, the painting begins.
-        var park = k.Volume("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(6f, 3f, 5f));
+        // Parked at the house's front, the painting begins. Wide across the way in from the gate: a pickup driven
+        // straight in a little off the middle still stops there, not past it against the garden fence.
+        var park = k.Volume("ParkingPoint", town.Spot("House front").Transform.Position, -90f, new Vector3(10f, 3f, 6f));
         park.Add<HouseFrontParking>(p =>
         {
             p.Task = task;
@@ -102,7 +103,7 @@ public static class Level10
         var task = k.Group("Paint task", active: false);
 
         var taskCam = w.Create("TaskCam", task);
-        // From the garden gate's side, a little north, so the parked pickup stays out of the picture.
+        // From the garden gate's side, a little north: the house in the middle, the parked pickup aside at the edge.
         taskCam.Transform.Position = HouseMiddle + new Vector3(-21f, 9f, -17f);
         taskCam.Transform.LookAt(HouseMiddle + new Vector3(0f, -0.8f, 3f));
         taskCam.Add<Camera>(c =>
@@ -168,17 +169,21 @@ public static class Level10
         });
 
         var partButtons = new Image[HousePaint.Count];
+        var swatches = new Image[HousePaint.Count];
         for (int i = 0; i < HousePaint.Count; i++)
         {
             var b = Widgets.Button(objectPanel, "Part " + HousePaint.Parts[i], HousePaint.Names[i], Anchor.Top, new Vector2(200f, 44f),
                 new Vector2(0f, 48f + i * 50f), Menu.Blue, Color.White, 26f);
             b.OnClick.Bind(t, nameof(Level10LastTask.SelectObject), i);
             partButtons[i] = b.Object.Require<Image>();
+            // The part's coat so far: a part still white is easy to find when Done asks for it.
+            swatches[i] = Widgets.Icon(b.Object, "Coat", Sprites.Circle, new Vector2(26f, 26f), Color.White, new Vector2(10f, 0f), Anchor.Left);
         }
         objectPanel.Add<PaintPartButtons>(p =>
         {
             p.Task = t;
             p.Buttons = partButtons;
+            p.Coats = swatches;
             p.Normal = Menu.Blue;
             p.Chosen = Menu.Orange;
         });
@@ -193,7 +198,21 @@ public static class Level10
             Menu.Green, Color.White, 36f, icon: Sprites.Check);
         done.OnClick.Bind(t, nameof(Level10LastTask.Done));
         t.DoneBtn = done.Object;
+        KeyboardAndBriefing(w, task, canvas);
         return task;
+    }
+
+    /// <summary>
+    /// The parts, the pots and Done answer the arrows and Enter (the stick and A) as the menus do, after the pause
+    /// panel's buttons; the briefing, read long ago, makes room for the task when it opens.
+    /// </summary>
+    private static void KeyboardAndBriefing(World w, SceneObject task, SceneObject canvas)
+    {
+        GamePlayHud.NavigateToo(w, canvas);
+        if (w.FindOfType<Level.MissionUI>(includeInactive: true) is { } briefing)
+        {
+            task.Add<LevelHidesOnShow>(h => h.Hide = [briefing.panelMission]);
+        }
     }
 
     /// <summary>Confetti shooting up round the house in four colours, and the celebration tune; shown for the finish.</summary>
