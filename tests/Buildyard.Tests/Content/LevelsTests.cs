@@ -335,18 +335,23 @@ public sealed class LevelsTests
         }
     }
 
-    /// <summary>Off a bridge road towards the water beside the bridge: from where, facing which way, heading for which point of the river.</summary>
+    /// <summary>Off a road or a lawn towards the water: from where, facing which way, heading for which point of the river.</summary>
     public static TheoryData<Vector3, float, Vector3> OffTheBridgeRoads => new()
     {
         { new(96f, 0.05f, -2f), -90f, new(125f, 0f, -22f) },
         { new(96f, 0.05f, 2f), -90f, new(125f, 0f, 22f) },
         { new(146f, 0.05f, -2f), 90f, new(115f, 0f, -22f) },
         { new(146f, 0.05f, 2f), 90f, new(115f, 0f, 22f) },
+        // Across the lawns from the river street, well past the bridge roads, to either bank up and down the river.
+        { new(80f, 0.05f, -45f), -90f, new(125f, 0f, -58f) },
+        { new(80f, 0.05f, 45f), -90f, new(125f, 0f, 80f) },
+        { new(150f, 0.05f, -30f), 90f, new(115f, 0f, -60f) },
+        { new(150f, 0.05f, 30f), 90f, new(115f, 0f, 75f) },
     };
 
     [Theory]
     [MemberData(nameof(OffTheBridgeRoads))]
-    public void The_railings_along_the_banks_stop_a_vehicle_leaving_a_bridge_road_for_the_water(Vector3 from, float yaw, Vector3 river)
+    public void The_railings_along_the_banks_stop_a_vehicle_heading_for_the_water(Vector3 from, float yaw, Vector3 river)
     {
         var g = new GamePlayRun(4);
         g.Car.Transform.Position = from;
