@@ -12,13 +12,17 @@ public static class WayArrowHud
 {
     public static readonly Vector2 Size = new(104f, 124f);
 
+    private static readonly Vector2 ArrowSize = new(72f, 72f);
+
     /// <summary>Left of the minimap, level with its top.</summary>
     public static readonly Vector2 Offset = new(HudLayout.MapOffset.X - HudLayout.MapSize.X - 10f, HudLayout.MapOffset.Y);
 
     public static WayArrow Build(SceneObject hud)
     {
         var panel = Widgets.Image(hud, "WayArrow", Anchor.TopRight, Size, Offset, Menu.Ink, Sprites.Panel, active: false).Object;
-        var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, new Vector2(72f, 72f), Theme.MapTarget, new Vector2(0f, 8f), Anchor.Top);
+        var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, ArrowSize, Theme.MapTarget, new Vector2(0f, 8f), Anchor.Top);
+        // It turns about its own middle, so pointing sideways or back it stays inside the panel.
+        icon.Object.Require<UiRect>().At(new Vector2(0.5f, 0f), ArrowSize, new Vector2(0f, 8f + ArrowSize.Y * 0.5f), new Vector2(0.5f, 0.5f));
         var text = Widgets.Label(panel, "Distance", "", Anchor.Bottom, new Vector2(Size.X - 8f, 34f), new Vector2(0f, -8f), 24f, Color.White,
             bold: true);
         var holder = hud.World.Create("Way", hud);

@@ -229,11 +229,16 @@ public sealed class LevelsTests
         // The minimap stays up while the mixer pours, and the HUD counts the places filled.
         Assert.True(g.World.FindAny("MapPanel")!.ActiveInHierarchy);
         Assert.Equal("Foundations filled: 0 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+        // The way leads back over the places, the next empty one each time, no longer to the parking.
+        Assert.Equal("MudPlace 1", Minimap.Destination(g.World)?.Object.Name);
         Assert.True(g.World.UI.Click("startUnload"));
         g.World.Input.SetKey(Key.S, true);
+        var laid = g.World.FindOfType<LevelPartsWatcher>()!.Parts;
+        Assert.True(g.Host.RunUntil(() => laid[0].ActiveSelf, 30f), $"nothing laid, mixer at {g.Car.Transform.Position}");
+        g.Host.Frame();
+        Assert.Equal("MudPlace 2", Minimap.Destination(g.World)?.Object.Name);
         bool done = g.Host.RunUntil(() => g.Manager.isCompleted, 60f);
         g.World.Input.SetKey(Key.S, false);
-        var laid = g.World.FindOfType<LevelPartsWatcher>()!.Parts;
         Assert.True(done, $"laid {laid.Count(p => p.ActiveSelf)} of {laid.Length}, mixer at {g.Car.Transform.Position}");
         Assert.False(g.Manager.isOver);
         Assert.Equal("Foundations filled: 4 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
