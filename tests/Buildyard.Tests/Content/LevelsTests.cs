@@ -302,6 +302,39 @@ public sealed class LevelsTests
         Assert.DoesNotContain(g.World.Log.Lines, l => l.IsError);
     }
 
+    /// <summary>Where the bulldozer stands, and whether the way then leads on to pile 1's gate (north of it) or round behind the pile.</summary>
+    public static TheoryData<Vector3, bool> BesidePileOne => new()
+    {
+        { new(189f, 0.05f, -5f), true },    // lined up south of it, the gate beyond
+        { new(190f, 0.05f, -4.5f), true },  // a little off the line still pushes it in
+        { new(196f, 0.05f, -12f), false },  // beside it: round behind first
+        { new(189f, 0.05f, -19f), false },  // between the pile and its gate
+        { new(189f, 0.05f, 6f), false },    // lined up but far back
+    };
+
+    [Theory]
+    [MemberData(nameof(BesidePileOne))]
+    public void Level_6_shows_the_way_behind_the_next_pile_and_from_there_to_its_gate(Vector3 at, bool toGate)
+    {
+        var g = new GamePlayRun(6);
+        var way = g.World.FindOfType<LevelPileWay>()!;
+        g.Host.RunFor(0.5f);
+        Assert.Equal(0, way.Pile);
+        Assert.False(way.ToGate);
+        var pile = way.Count.Piles[0].Transform.Position;
+        var gate = g.World.FindAny("Gate north")!.Transform.Position;
+        Assert.Equal(way.Mark, Minimap.Destination(g.World));
+        Assert.True(Vector2.Distance(new(pile.X, pile.Z + way.Behind), new(way.Mark.Transform.Position.X, way.Mark.Transform.Position.Z)) < 0.5f,
+            $"the way leads to {way.Mark.Transform.Position}, the pile is at {pile}");
+
+        g.Car.Transform.Position = at;
+        g.Car.Transform.Rotation = LevelKit.Yaw(0f);
+        g.Host.RunFor(0.3f);
+        Assert.Equal(toGate, way.ToGate);
+        var to = way.Mark.Transform.Position;
+        Assert.True(Vector2.Distance(new(to.X, to.Z), toGate ? new(gate.X, gate.Z) : new(pile.X, pile.Z + way.Behind)) < 0.5f, $"the way leads to {to}");
+    }
+
     [Fact]
     public void Level_6_pushes_each_dirt_pile_into_its_gate_and_drives_out_through_the_finish()
     {
