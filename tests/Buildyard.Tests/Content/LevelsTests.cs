@@ -179,6 +179,8 @@ public sealed class LevelsTests
         ];
         for (int i = 0; i < pallets.Length; i++)
         {
+            // The way leads to the pallet still to bring, and to the loading area once it rides on the forks.
+            Assert.Same(pallets[i], Minimap.Destination(g.World)?.Object);
             g.DriveThrough(60f, 3.5f, 2.5f, toPallet[i]);
             // On in slowly until the panel says the forks are under the deck, as a player does.
             CreepUnder(g, g.Car.Require<ForkCarry>());
@@ -187,6 +189,7 @@ public sealed class LevelsTests
             Assert.True(pallets[i].Transform.Position.Y > 0.35f && pallets[i].Transform.Up.Y > 0.95f,
                 $"pallet {i + 1} not lifted: {pallets[i].Transform.Position}, up {pallets[i].Transform.Up}, jack at {g.Car.Transform.Position}");
             g.Hold(Key.S, 1.5f);
+            Assert.Same(zone.Object, Minimap.Destination(g.World)?.Object);
             Assert.True(pallets[i].Transform.Position.Y > 0.35f, $"pallet {i + 1} slid off: {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}");
             // Carried gently, as a load on forks wants.
             Vector3[] carry = i == 0
@@ -199,6 +202,7 @@ public sealed class LevelsTests
             Assert.True(i + 1 == zone.Delivered, $"pallet {i + 1} at {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}, forks {jack.lifter.Transform.LocalPosition.Y}");
         }
         Assert.True(bay.ActiveSelf);
+        Assert.Same(bay, Minimap.Destination(g.World)?.Object);
         g.DriveThrough(60f, 3.5f, 1.5f, new Vector3(50f, 0f, 23f), new Vector3(51.5f, 0f, 29f));
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"not parked: {g.Car.Transform.Position}");
         Assert.True(zone.Done);
