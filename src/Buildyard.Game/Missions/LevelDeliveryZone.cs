@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 
 namespace Buildyard.Game.Missions;
@@ -25,6 +26,9 @@ public sealed class LevelDeliveryZone : Behaviour
 
     public string Message = "";
     public string OneDelivered = "";
+
+    /// <summary>What the HUD's counter counts ("Pallets set down: 1 of 2"); no counter when empty.</summary>
+    public string Counting = "";
     public bool Done { get; private set; }
     private int _reported;
 
@@ -57,6 +61,10 @@ public sealed class LevelDeliveryZone : Behaviour
             return;
         }
         int n = Delivered;
+        if (Counting.Length > 0)
+        {
+            HudCounter.In(World)?.Show(Counting, n, Loads.Length);
+        }
         if (n >= Loads.Length)
         {
             Done = true;
