@@ -6,7 +6,7 @@ namespace Buildyard.Game.Missions;
 
 /// <summary>
 /// Shows the way through the plot-clearing task with one highlighted map marker that it moves: first to the spot
-/// behind the next pile (on the side away from its gate), and, once the bulldozer stands there, on to the gate the
+/// behind the nearest pile still out (on the side away from its gate), and, once the bulldozer stands there, on to the gate the
 /// pile is to be pushed into. With every pile in, the marker goes and the way leads to the finish.
 /// </summary>
 public sealed class LevelPileWay : Behaviour
@@ -36,7 +36,19 @@ public sealed class LevelPileWay : Behaviour
     protected override void OnFrame()
     {
         var piles = Count.Piles;
-        Pile = Array.FindIndex(piles, p => !Count.Counted(p));
+        var dozer = Flat(Dozer.Transform.Position);
+        // The nearest pile still out: the one being pushed, or the one the player has come to.
+        Pile = -1;
+        float best = float.MaxValue;
+        for (int i = 0; i < piles.Length; i++)
+        {
+            float d = Vector2.DistanceSquared(Flat(piles[i].Transform.Position), dozer);
+            if (!Count.Counted(piles[i]) && d < best)
+            {
+                best = d;
+                Pile = i;
+            }
+        }
         if (Pile < 0)
         {
             Mark.Enabled = false;
@@ -45,7 +57,7 @@ public sealed class LevelPileWay : Behaviour
         var pile = Flat(piles[Pile].Transform.Position);
         var gate = Flat(Gates[Pile].Transform.Position);
         var along = Vector2.Normalize(gate - pile);
-        var fromPile = Flat(Dozer.Transform.Position) - pile;
+        var fromPile = dozer - pile;
         float back = -Vector2.Dot(fromPile, along);
         float aside = MathF.Abs(fromPile.X * along.Y - fromPile.Y * along.X);
         // Once pushing, the way stays with the gate while the pile rides on the blade.

@@ -335,9 +335,21 @@ public sealed class LevelsTests
         g.Car.Transform.Position = at;
         g.Car.Transform.Rotation = LevelKit.Yaw(0f);
         g.Host.RunFor(0.3f);
+        Assert.Equal(0, way.Pile);
         Assert.Equal(toGate, way.ToGate);
         var to = way.Mark.Transform.Position;
         Assert.True(Vector2.Distance(new(to.X, to.Z), toGate ? new(gate.X, gate.Z) : new(pile.X, pile.Z + way.Behind)) < 0.5f, $"the way leads to {to}");
+    }
+
+    [Fact]
+    public void Level_6_s_way_is_about_the_nearest_pile_still_out()
+    {
+        var g = new GamePlayRun(6);
+        var way = g.World.FindOfType<LevelPileWay>()!;
+        g.Car.Transform.Position = new Vector3(222f, 0.05f, -10f);
+        g.Host.RunFor(0.3f);
+        Assert.Equal(2, way.Pile);
+        Assert.False(way.ToGate);
     }
 
     [Fact]
