@@ -37,13 +37,16 @@ public sealed class LevelPileWay : Behaviour
     {
         var piles = Count.Piles;
         var dozer = Flat(Dozer.Transform.Position);
-        // The nearest pile still out: the one being pushed, or the one the player has come to.
-        Pile = -1;
-        float best = float.MaxValue;
+        // The nearest pile still out: the one being pushed, or the one the player has come to. The way keeps to its
+        // pile until another is much nearer, so it does not flick between two while the bulldozer goes round one.
+        int keep = Pile >= 0 && !Count.Counted(piles[Pile]) ? Pile : -1;
+        float kept = keep >= 0 ? Vector2.Distance(Flat(piles[keep].Transform.Position), dozer) : float.MaxValue;
+        Pile = keep;
+        float best = kept;
         for (int i = 0; i < piles.Length; i++)
         {
-            float d = Vector2.DistanceSquared(Flat(piles[i].Transform.Position), dozer);
-            if (!Count.Counted(piles[i]) && d < best)
+            float d = Vector2.Distance(Flat(piles[i].Transform.Position), dozer);
+            if (!Count.Counted(piles[i]) && d < best && (keep < 0 || d < kept * 0.5f))
             {
                 best = d;
                 Pile = i;

@@ -342,7 +342,7 @@ public sealed class LevelsTests
     }
 
     [Fact]
-    public void Level_6_s_way_is_about_the_nearest_pile_still_out()
+    public void Level_6_s_way_is_about_the_nearest_pile_still_out_and_keeps_to_it()
     {
         var g = new GamePlayRun(6);
         var way = g.World.FindOfType<LevelPileWay>()!;
@@ -350,6 +350,13 @@ public sealed class LevelsTests
         g.Host.RunFor(0.3f);
         Assert.Equal(2, way.Pile);
         Assert.False(way.ToGate);
+        // Halfway to another pile it keeps to this one; right by the other, it leads there.
+        foreach (var (x, z, pile) in new[] { (216f, -15f, 2), (208f, -18f, 1) })
+        {
+            g.Car.Transform.Position = new Vector3(x, 0.05f, z);
+            g.Host.RunFor(0.3f);
+            Assert.Equal(pile, way.Pile);
+        }
     }
 
     [Fact]
