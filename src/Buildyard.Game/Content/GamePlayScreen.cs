@@ -45,6 +45,7 @@ public static class GamePlayScreen
         });
 
         var gm = GamePlayHud.Build(w, levelManager);
+        MessagesHideWithHud(gm, play.Panels);
 
         // Each level's content under its root: its start, its volumes and its task.
         var timer = gm.pnGamePlay.FindChild("Timer")!;
@@ -54,6 +55,17 @@ public static class GamePlayScreen
             WirePlayer(levels[i], play, i + 1, timer, gm.pnGamePlay.FindChild("OpenBriefing")!, humCanvas);
             definitions[i].Build(new LevelKit(w, play, levels[i], i + 1, timer));
         }
+    }
+
+    private static void MessagesHideWithHud(GameManager gm, VehiclePanels panels)
+    {
+        var canvas = panels.RuntimeInst.Object.Parent?.Parent?.Get<Canvas>()
+            ?? throw new InvalidOperationException("The message panel is not on a canvas of its own.");
+        gm.Object.Add<MessagesWithHud>(m =>
+        {
+            m.Hud = gm.pnGamePlay;
+            m.Messages = canvas;
+        });
     }
 
     /// <summary>When a level starts, its vehicle is the player: the map and its follow camera take it, in the vehicle's controls.</summary>

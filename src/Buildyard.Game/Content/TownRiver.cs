@@ -7,7 +7,7 @@ namespace Buildyard.Game.Content;
 
 /// <summary>
 /// The river east of town: a channel four metres deep, the waterfall upstream of the bridge, and the bridge that
-/// carries the middle street across. Railings on kerbs line both banks beside the bridge roads and signs before the
+/// carries the middle street across. Railings on kerbs line both banks all along the town and signs before the
 /// bridge warn of it; the bridge itself is the way over, and the water beyond the railings still loses the level.
 /// </summary>
 public static class TownRiver
@@ -83,12 +83,13 @@ public static class TownRiver
         layout.AddSpot("Bridge approach", new Vector3(90f, 0.05f, 0f), -90f);
     }
 
-    /// <summary>How far along each bank from the bridge the railings run: past where the bridge roads come near the water.</summary>
-    public const float BankRailLength = 34f;
+    /// <summary>Between two posts of a bank railing, at most.</summary>
+    public const float BankPostSpacing = 4.5f;
 
     /// <summary>
-    /// Railings on a kerb along both banks, north and south of the bridge, joined to its own railings: a vehicle that
-    /// leaves a bridge road towards the water stops against them.
+    /// Railings on a kerb along both banks, north and south of the bridge to the town's edges, joined to its own
+    /// railings: the streets and lawns run up to the water on both sides, so a vehicle heading for it from anywhere
+    /// stops against them.
     /// </summary>
     private static void BankRailings(TownKit kit, SceneObject river)
     {
@@ -96,19 +97,21 @@ public static class TownRiver
         float from = RoadHalfWidth + 0.3f;
         foreach (float x in new[] { RiverWest - 0.4f, RiverEast + 0.4f })
         {
-            foreach (float side in new[] { -1f, 1f })
+            foreach (var (side, edge) in new[] { (-1f, -TownNorth), (1f, TownSouth) })
             {
-                float mid = side * (from + BankRailLength * 0.5f);
+                float length = edge - from;
+                float mid = side * (from + length * 0.5f);
+                int gaps = (int)MathF.Ceiling(length / BankPostSpacing);
                 var rail = kit.Group(river, "Bank railing", new Vector3(x, 0f, mid));
-                kit.Box(rail, "Kerb", new Vector3(0f, 0.15f, 0f), new Vector3(0.6f, 0.3f, BankRailLength), p.Stone);
-                kit.Box(rail, "Rail", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.15f, BankRailLength), p.BridgeRail);
-                kit.Box(rail, "Rail low", new Vector3(0f, 0.6f, 0f), new Vector3(0.15f, 0.1f, BankRailLength), p.BridgeRail);
-                for (int i = 0; i <= 8; i++)
+                kit.Box(rail, "Kerb", new Vector3(0f, 0.15f, 0f), new Vector3(0.6f, 0.3f, length), p.Stone);
+                kit.Box(rail, "Rail", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.15f, length), p.BridgeRail);
+                kit.Box(rail, "Rail low", new Vector3(0f, 0.6f, 0f), new Vector3(0.15f, 0.1f, length), p.BridgeRail);
+                for (int i = 0; i <= gaps; i++)
                 {
-                    kit.Box(rail, "Post", new Vector3(0f, 0.55f, -BankRailLength * 0.5f + i * BankRailLength / 8f), new Vector3(0.2f, 1.1f, 0.2f),
+                    kit.Box(rail, "Post", new Vector3(0f, 0.55f, -length * 0.5f + i * length / gaps), new Vector3(0.2f, 1.1f, 0.2f),
                         p.BridgeRail);
                 }
-                kit.Wall(rail, "Rail wall", new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, BankRailLength));
+                kit.Wall(rail, "Rail wall", new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, length));
             }
         }
     }

@@ -13,6 +13,8 @@ public static class WayArrowHud
 {
     public static readonly Vector2 Size = new(104f, 124f);
 
+    private static readonly Vector2 ArrowSize = new(64f, 64f);
+
     /// <summary>Left of the minimap, level with its top.</summary>
     public static readonly Vector2 Offset = new(HudLayout.MapOffset.X - HudLayout.MapSize.X - 10f, HudLayout.MapOffset.Y);
 
@@ -20,9 +22,9 @@ public static class WayArrowHud
     public static WayArrow Build(SceneObject hud, RoadGraph? roads = null)
     {
         var panel = Widgets.Image(hud, "WayArrow", Anchor.TopRight, Size, Offset, Menu.Ink, Sprites.Panel, active: false).Object;
-        var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, new Vector2(64f, 64f), Theme.MapTarget, new Vector2(0f, 48f), Anchor.Top);
-        // It turns about its own middle: turned about its top edge, pointing back it stood above the box.
-        icon.Object.Require<UiRect>().Pivot = new Vector2(0.5f, 0.5f);
+        var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, ArrowSize, Theme.MapTarget, new Vector2(0f, 8f), Anchor.Top);
+        // It turns about its own middle, 48 px down, so turned any way it stays inside the panel.
+        icon.Object.Require<UiRect>().At(new Vector2(0.5f, 0f), ArrowSize, new Vector2(0f, 48f), new Vector2(0.5f, 0.5f));
         var text = Widgets.Label(panel, "Distance", "", Anchor.Bottom, new Vector2(Size.X - 8f, 34f), new Vector2(0f, -8f), 24f, Color.White,
             bold: true);
         var holder = hud.World.Create("Way", hud);

@@ -22,6 +22,9 @@ public sealed class LevelPileCount : Behaviour
 
     public bool Done => _in.Count >= Piles.Length;
 
+    /// <summary>Whether this pile is in a gate.</summary>
+    public bool Counted(SceneObject pile) => _in.Contains(pile);
+
     /// <summary>A pile reached a gate: true the first time for that pile.</summary>
     public bool Arrived(SceneObject pile)
     {

@@ -4,6 +4,8 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
 using Buildyard.Tests.Physics;
 
+using Buildyard.Game.Content;
+
 namespace Buildyard.Tests.Content;
 
 /// <summary>The free-drive test level as the desktop starts it, driven by a scripted driver at the keyboard.</summary>
@@ -59,22 +61,30 @@ public sealed class FreeDriveTests
     }
 
     [Fact]
-    public void Driving_off_the_northern_street_into_the_river_loses_the_level()
+    public void Driving_off_the_northern_street_stops_at_the_bank_railing_and_the_water_still_loses_the_level()
     {
         var g = GamePlayRun.InFreeDrive();
         g.Press(Key.Digit4);
         Assert.Equal(4, g.Drive.Current);
-        // Out of the yard's gate, east to the street's end, over the riverside lawn between the trees, into the water.
+        // Out of the yard's gate, east to the street's end, over the riverside lawn between the trees, towards the water.
         var pilot = new Autopilot(g.ControllerOf(4),
         [
             new Vector3(38f, 0f, -40f), new Vector3(36f, 0f, -56f), new Vector3(50f, 0f, -61f), new Vector3(80f, 0f, -60f),
             new Vector3(100f, 0f, -53f), new Vector3(118f, 0f, -53f),
         ]);
         g.Host.BeforeFrame = pilot.Drive;
-        Assert.True(g.Host.RunUntil(() => g.Manager.isOver, maxSeconds: 60f), $"stopped at {g.CarOf(4).Transform.Position}");
+        Assert.False(g.Host.RunUntil(() => g.Manager.isOver, maxSeconds: 40f), $"in the river at {g.CarOf(4).Transform.Position}");
+        g.Host.BeforeFrame = null;
+        var at = g.CarOf(4).Transform.Position;
+        Assert.True(at.X < TownPlan.RiverWest && at.X > 100f, $"not at the bank: {at}");
+
+        // Over the railing all the same (lifted over it), the water ends the level.
+        g.CarOf(4).Transform.Position = new Vector3(120f, 1f, -53f);
+        Assert.True(g.Host.RunUntil(() => g.Manager.isOver, maxSeconds: 10f), $"not lost at {g.CarOf(4).Transform.Position}");
         Assert.True(g.World.Log.Contains("Game Over Fun"));
         Assert.False(g.Manager.isCompleted);
     }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]

@@ -179,6 +179,8 @@ public sealed class LevelsTests
         ];
         for (int i = 0; i < pallets.Length; i++)
         {
+            // The way leads to the pallet still to bring, and to the loading area once it rides on the forks.
+            Assert.Same(pallets[i], Minimap.Destination(g.World)?.Object);
             g.DriveThrough(60f, 3.5f, 2.5f, toPallet[i]);
             // On in slowly until the panel says the forks are under the deck, as a player does.
             CreepUnder(g, g.Car.Require<ForkCarry>());
@@ -187,6 +189,7 @@ public sealed class LevelsTests
             Assert.True(pallets[i].Transform.Position.Y > 0.35f && pallets[i].Transform.Up.Y > 0.95f,
                 $"pallet {i + 1} not lifted: {pallets[i].Transform.Position}, up {pallets[i].Transform.Up}, jack at {g.Car.Transform.Position}");
             g.Hold(Key.S, 1.5f);
+            Assert.Same(zone.Object, Minimap.Destination(g.World)?.Object);
             Assert.True(pallets[i].Transform.Position.Y > 0.35f, $"pallet {i + 1} slid off: {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}");
             // Carried gently, as a load on forks wants.
             Vector3[] carry = i == 0
@@ -196,9 +199,11 @@ public sealed class LevelsTests
             g.Hold(Key.F, 1.5f);
             // Well back, so the turn to the next pallet clears the one just set down.
             g.Hold(Key.S, 3f);
+            Assert.Equal($"Pallets on the green area: {i + 1} of 2", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
             Assert.True(i + 1 == zone.Delivered, $"pallet {i + 1} at {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}, forks {jack.lifter.Transform.LocalPosition.Y}");
         }
         Assert.True(bay.ActiveSelf);
+        Assert.Same(bay, Minimap.Destination(g.World)?.Object);
         g.DriveThrough(60f, 3.5f, 1.5f, new Vector3(50f, 0f, 23f), new Vector3(51.5f, 0f, 29f));
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 5f), $"not parked: {g.Car.Transform.Position}");
         Assert.True(zone.Done);
@@ -229,11 +234,16 @@ public sealed class LevelsTests
         // The minimap stays up while the mixer pours, and the HUD counts the places filled.
         Assert.True(g.World.FindAny("MapPanel")!.ActiveInHierarchy);
         Assert.Equal("Foundations filled: 0 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+        // The way leads back over the places, the next empty one each time, no longer to the parking.
+        Assert.Equal("MudPlace 1", Minimap.Destination(g.World)?.Object.Name);
         Assert.True(g.World.UI.Click("startUnload"));
         g.World.Input.SetKey(Key.S, true);
+        var laid = g.World.FindOfType<LevelPartsWatcher>()!.Parts;
+        Assert.True(g.Host.RunUntil(() => laid[0].ActiveSelf, 30f), $"nothing laid, mixer at {g.Car.Transform.Position}");
+        g.Host.Frame();
+        Assert.Equal("MudPlace 2", Minimap.Destination(g.World)?.Object.Name);
         bool done = g.Host.RunUntil(() => g.Manager.isCompleted, 60f);
         g.World.Input.SetKey(Key.S, false);
-        var laid = g.World.FindOfType<LevelPartsWatcher>()!.Parts;
         Assert.True(done, $"laid {laid.Count(p => p.ActiveSelf)} of {laid.Length}, mixer at {g.Car.Transform.Position}");
         Assert.False(g.Manager.isOver);
         Assert.Equal("Foundations filled: 4 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
@@ -337,6 +347,58 @@ public sealed class LevelsTests
         Assert.DoesNotContain(g.World.Log.Lines, l => l.IsError);
     }
 
+    /// <summary>Where the bulldozer stands, and whether the way then leads on to pile 1's gate (north of it) or round behind the pile.</summary>
+    public static TheoryData<Vector3, bool> BesidePileOne => new()
+    {
+        { new(189f, 0.05f, -5f), true },    // lined up south of it, the gate beyond
+        { new(190f, 0.05f, -4.5f), true },  // a little off the line still pushes it in
+        { new(196f, 0.05f, -12f), false },  // beside it: round behind first
+        { new(189f, 0.05f, -19f), false },  // between the pile and its gate
+        { new(189f, 0.05f, 6f), false },    // lined up but far back
+    };
+
+    [Theory]
+    [MemberData(nameof(BesidePileOne))]
+    public void Level_6_shows_the_way_behind_the_next_pile_and_from_there_to_its_gate(Vector3 at, bool toGate)
+    {
+        var g = new GamePlayRun(6);
+        var way = g.World.FindOfType<LevelPileWay>()!;
+        g.Host.RunFor(0.5f);
+        Assert.Equal(0, way.Pile);
+        Assert.False(way.ToGate);
+        var pile = way.Count.Piles[0].Transform.Position;
+        var gate = g.World.FindAny("Gate north")!.Transform.Position;
+        Assert.Equal(way.Mark, Minimap.Destination(g.World));
+        Assert.True(Vector2.Distance(new(pile.X, pile.Z + way.Behind), new(way.Mark.Transform.Position.X, way.Mark.Transform.Position.Z)) < 0.5f,
+            $"the way leads to {way.Mark.Transform.Position}, the pile is at {pile}");
+
+        g.Car.Transform.Position = at;
+        g.Car.Transform.Rotation = LevelKit.Yaw(0f);
+        g.Host.RunFor(0.3f);
+        Assert.Equal(0, way.Pile);
+        Assert.Equal(toGate, way.ToGate);
+        var to = way.Mark.Transform.Position;
+        Assert.True(Vector2.Distance(new(to.X, to.Z), toGate ? new(gate.X, gate.Z) : new(pile.X, pile.Z + way.Behind)) < 0.5f, $"the way leads to {to}");
+    }
+
+    [Fact]
+    public void Level_6_s_way_is_about_the_nearest_pile_still_out_and_keeps_to_it()
+    {
+        var g = new GamePlayRun(6);
+        var way = g.World.FindOfType<LevelPileWay>()!;
+        g.Car.Transform.Position = new Vector3(222f, 0.05f, -10f);
+        g.Host.RunFor(0.3f);
+        Assert.Equal(2, way.Pile);
+        Assert.False(way.ToGate);
+        // Halfway to another pile it keeps to this one; right by the other, it leads there.
+        foreach (var (x, z, pile) in new[] { (216f, -15f, 2), (208f, -18f, 1) })
+        {
+            g.Car.Transform.Position = new Vector3(x, 0.05f, z);
+            g.Host.RunFor(0.3f);
+            Assert.Equal(pile, way.Pile);
+        }
+    }
+
     [Fact]
     public void Level_6_pushes_each_dirt_pile_into_its_gate_and_drives_out_through_the_finish()
     {
@@ -375,18 +437,23 @@ public sealed class LevelsTests
         }
     }
 
-    /// <summary>Off a bridge road towards the water beside the bridge: from where, facing which way, heading for which point of the river.</summary>
+    /// <summary>Off a road or a lawn towards the water: from where, facing which way, heading for which point of the river.</summary>
     public static TheoryData<Vector3, float, Vector3> OffTheBridgeRoads => new()
     {
         { new(96f, 0.05f, -2f), -90f, new(125f, 0f, -22f) },
         { new(96f, 0.05f, 2f), -90f, new(125f, 0f, 22f) },
         { new(146f, 0.05f, -2f), 90f, new(115f, 0f, -22f) },
         { new(146f, 0.05f, 2f), 90f, new(115f, 0f, 22f) },
+        // Across the lawns from the river street, well past the bridge roads, to either bank up and down the river.
+        { new(80f, 0.05f, -45f), -90f, new(125f, 0f, -58f) },
+        { new(80f, 0.05f, 45f), -90f, new(125f, 0f, 80f) },
+        { new(150f, 0.05f, -30f), 90f, new(115f, 0f, -60f) },
+        { new(150f, 0.05f, 30f), 90f, new(115f, 0f, 75f) },
     };
 
     [Theory]
     [MemberData(nameof(OffTheBridgeRoads))]
-    public void The_railings_along_the_banks_stop_a_vehicle_leaving_a_bridge_road_for_the_water(Vector3 from, float yaw, Vector3 river)
+    public void The_railings_along_the_banks_stop_a_vehicle_heading_for_the_water(Vector3 from, float yaw, Vector3 river)
     {
         var g = new GamePlayRun(4);
         g.Car.Transform.Position = from;

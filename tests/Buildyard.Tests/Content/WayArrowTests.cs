@@ -52,6 +52,14 @@ public sealed class WayArrowTests
         Assert.Equal(bearing, MathF.Abs(bearing) == 180f ? MathF.Abs(arrow.Bearing) : arrow.Bearing, 1);
         Assert.Equal(arrow.Bearing, arrow.Arrow.Rotation);
         Assert.Equal(distance, arrow.Distance.Value);
+        // It turns about its own middle, which stands in the panel's upper part: turned any way, it stays inside.
+        var box = arrow.Panel.Require<UiRect>().ScreenRect;
+        var rect = arrow.Arrow.ScreenRect;
+        var turnsAbout = rect.PointAt(arrow.Arrow.Pivot);
+        Assert.Equal(rect.PointAt(new Vector2(0.5f, 0.5f)), turnsAbout);
+        float reach = rect.Width * 0.5f;
+        Assert.True(turnsAbout.X - reach >= box.X && turnsAbout.X + reach <= box.X + box.Width && turnsAbout.Y - reach >= box.Y,
+            $"the arrow turning about {turnsAbout} leaves the panel {box}");
     }
 
     [Theory]

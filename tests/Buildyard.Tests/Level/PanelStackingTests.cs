@@ -133,6 +133,28 @@ public sealed class PanelStackingTests
     }
 
     [Fact]
+    public void The_mission_messages_hide_under_the_pause_and_result_panels_and_come_back_on_resume()
+    {
+        var g = new Game(AdFillPolicy.Never);
+        var messages = g.World.FindAny("MessageCanvas")!.Require<Canvas>();
+        var text = g.World.FindAny("RuntimeInst")!.Require<Buildyard.Game.Missions.AutoType2>();
+        text.PrintMessage("Drive on to the yard", 5f);
+        g.Host.Frame();
+        Assert.True(messages.Enabled);
+
+        g.Gm.btn_pause();
+        g.Host.Frame();
+        Assert.False(messages.Enabled);
+        g.Gm.btn_resume();
+        g.Host.Frame();
+        Assert.True(messages.Enabled);
+
+        g.Gm.GameOver();
+        g.Host.RunFor(0.5f);
+        Assert.False(messages.Enabled);
+    }
+
+    [Fact]
     public void The_level_end_ad_shows_at_its_ad_point_after_a_pause_and_never_later()
     {
         // The first request of each sequence shows nothing: the level start and the pause are skipped.

@@ -71,6 +71,7 @@ public static class Level3
             l.Map = k.Panels.Map;
             l.ParkingPoint = site;
         });
+        k.BridgeWarning();
         k.RiverHazard();
     }
 }

@@ -38,6 +38,11 @@ public static class Level5
             place.Transform.Position = TownPlan.HouseOnPlot + new Vector3(0f, 0.04f, -4.5f + i * 3f);
             place.AddMesh(Mesh.Box(2.6f, 0.08f, 2.4f), palette.DirtDark);
             place.Add<BoxCollider>(c => c.Size = new Vector3(2.6f, 0.08f, 2.4f));
+            place.Add<MinimapMarker>(m =>
+            {
+                m.Highlight = true;
+                m.Enabled = false;
+            });
             laid[i] = w.Create("Laid concrete", place, active: false);
             k.Box(laid[i], "Concrete", new Vector3(0f, 0.06f, 0f), new Vector3(2.5f, 0.06f, 2.3f), palette.Concrete);
         }
@@ -58,10 +63,16 @@ public static class Level5
 
         var park = k.Volume("Unloading parking", UnloadAt, 0f, new Vector3(5f, 3f, 9f), onMap: false, tag: "Mixture");
         park.AddMesh(Mesh.Box(5f, 0.04f, 9f), palette.Marker);
-        park.Add<MinimapMarker>(m =>
+        var parkMark = park.Add<MinimapMarker>(m =>
         {
             m.Highlight = true;
             m.Enabled = false;
+        });
+        // While pouring, the way leads back over the next empty place.
+        task.Add<LevelNextPlace>(n =>
+        {
+            n.Places = [.. laid.Select(l => l.Parent!)];
+            n.Before = parkMark;
         });
         park.Add<UnloadParking>(u =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
@@ -40,6 +41,7 @@ public static class Level6
             c.DoneMessage = "All the piles are in! Now drive out through the finish.";
         });
         var gates = k.Group("Pile gates");
+        var behind = new List<SceneObject>();
         foreach (var (name, at, yaw) in new[]
         {
             ("Gate north", new Vector3(189f, 0.03f, -26f), 0f),
@@ -53,7 +55,23 @@ public static class Level6
                 g.Count = count;
                 g.Flag = gate.Transform.GetChild(1).Object;
             });
+            behind.Add(gate);
         }
+        // The way: behind the next pile, then on to its gate.
+        var way = k.Group("Pile way", piles);
+        var mark = way.Add<MinimapMarker>(m =>
+        {
+            m.Highlight = true;
+            m.Enabled = false;
+            m.Color = Theme.MapTarget;
+        });
+        piles.Add<LevelPileWay>(p =>
+        {
+            p.Count = count;
+            p.Dozer = k.Vehicle.Root;
+            p.Gates = [.. behind];
+            p.Mark = mark;
+        });
         k.RiverHazard();
     }
 

@@ -51,6 +51,7 @@ public static class Level7
             z.Size = new Vector2(8f, 8f);
             z.OneDelivered = "One pallet in! Now bring the other one.";
             z.Message = "All loaded! Park the jack at the lorry.";
+            z.Counting = "Pallets on the green area";
         });
     }
 
@@ -86,6 +87,13 @@ public static class Level7
         {
             l.DeckUnderside = DeckUnderside;
             l.HalfSize = new Vector2(DeckSize * 0.5f, DeckSize * 0.5f);
+        });
+        // The way leads here until the pallet is carried (the loading area switches it on and off).
+        o.Add<Engine.Kit.MinimapMarker>(m =>
+        {
+            m.Highlight = true;
+            m.Enabled = false;
+            m.Color = Theme.MapTarget;
         });
         return o;
     }
