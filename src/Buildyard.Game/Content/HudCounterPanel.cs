@@ -16,7 +16,7 @@ public static class HudCounterPanel
     public static HudCounter Build(SceneObject hud)
     {
         var plate = Widgets.Image(hud, "ProgressCounter", Anchor.TopLeft, Size with { Y = 46f }, Offset, Menu.Ink, Sprites.Panel, active: false).Object;
-        var line = Widgets.Label(plate, "CounterText", "", Anchor.Top, new Vector2(Size.X - 16f, 36f), new Vector2(0f, 4f), 26f, Menu.Yellow,
+        var line = Widgets.Label(plate, "CounterText", "", Anchor.Top, new Vector2(Size.X - 16f, 36f), new Vector2(0f, 4f), 23f, Menu.Yellow,
             bold: true);
         var note = Widgets.Label(plate, "CounterNote", "", Anchor.Bottom, new Vector2(Size.X - 16f, 28f), new Vector2(0f, -6f), 22f, Menu.Paper,
             bold: true);

@@ -199,7 +199,7 @@ public sealed class LevelsTests
             g.Hold(Key.F, 1.5f);
             // Well back, so the turn to the next pallet clears the one just set down.
             g.Hold(Key.S, 3f);
-            Assert.Equal($"Pallets on the green area: {i + 1} of 2", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+            Assert.Equal($"Pallets on the green: {i + 1} of 2", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
             Assert.True(i + 1 == zone.Delivered, $"pallet {i + 1} at {pallets[i].Transform.Position}, jack at {g.Car.Transform.Position}, forks {jack.lifter.Transform.LocalPosition.Y}");
         }
         Assert.True(bay.ActiveSelf);

@@ -51,7 +51,7 @@ public static class Level7
             z.Size = new Vector2(8f, 8f);
             z.OneDelivered = "One pallet in! Now bring the other one.";
             z.Message = "All loaded! Park the jack at the lorry.";
-            z.Counting = "Pallets on the green area";
+            z.Counting = "Pallets on the green";
         });
     }
 
