@@ -14,6 +14,12 @@ internal sealed class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
 
+    /// <summary>
+    /// Rows of the main page: a 1280x720 screen's lines and pictures fill under 400 of its band, and a software GL
+    /// holds every texel of a page from the start (4 MB less than a square page).
+    /// </summary>
+    public const int MainRows = 1024;
+
     /// <summary>A font page, unless a block needs a whole one: a screen's few sizes fill a tenth of a big page.</summary>
     public const int FontPageSize = 1024;
     private const int MaskBand = 256;
@@ -114,7 +120,7 @@ internal sealed class UiAtlas : IDisposable
             }
         }
         int size = FontPageSizeFor(width, height);
-        var added = NewPage(size, new ShelfPacker(0, 0, size, size));
+        var added = NewPage(size, size, new ShelfPacker(0, 0, size, size));
         page = added.Texture;
         return added.Packer!.Reserve(width, height, out x, out y);
     }
@@ -207,8 +213,8 @@ internal sealed class UiAtlas : IDisposable
         {
             return;
         }
-        var page = NewPage(PageSize, null);
-        _masks = new ShelfPacker(0, PageSize - MaskBand, PageSize, MaskBand);
+        var page = NewPage(PageSize, MainRows, null);
+        _masks = new ShelfPacker(0, MainRows - MaskBand, PageSize, MaskBand);
         _transient = Transient();
         _masks.Reserve(8, 8, out int x, out int y);
         var solid = new byte[64];
@@ -217,14 +223,14 @@ internal sealed class UiAtlas : IDisposable
         _white = new Rectangle(x + 2, y + 2, 4, 4);
     }
 
-    private static ShelfPacker Transient() => new(0, 0, PageSize, PageSize - MaskBand);
+    private static ShelfPacker Transient() => new(0, 0, PageSize, MainRows - MaskBand);
 
-    private unsafe Page NewPage(int size, ShelfPacker? packer)
+    private unsafe Page NewPage(int size, int rows, ShelfPacker? packer)
     {
         // Every texel is white and only its coverage differs, so a page is grey and alpha (the GL reads it as
         // white with alpha): half the memory of colour texels, and a software GL keeps every page in memory.
-        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayAlpha, 1);
-        var texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        uint id = Rlgl.LoadTexture(null, size, rows, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = size, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         // Transparent white, so filtering at the edge of any block never darkens it; filled a band at a time, as
         // one page-sized picture held in memory beside the page would stay in the process's heap.
         var band = new byte[size * FillRows * 2];
@@ -234,7 +240,7 @@ internal sealed class UiAtlas : IDisposable
         }
         fixed (byte* p = band)
         {
-            for (int y = 0; y < size; y += FillRows)
+            for (int y = 0; y < rows; y += FillRows)
             {
                 Raylib.UpdateTextureRec(texture, new Rectangle(0, y, size, FillRows), p);
             }
