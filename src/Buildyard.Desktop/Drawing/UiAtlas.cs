@@ -15,10 +15,11 @@ internal sealed class UiAtlas : IDisposable
     public const int PageSize = 2048;
 
     /// <summary>
-    /// Rows of the main page: a 1280x720 screen's lines and pictures fill under 400 of its band, and a software GL
-    /// holds every texel of a page from the start (4 MB less than a square page).
+    /// Rows of the main page for a window up to 1280x720 (<see cref="MainRowsFor"/>): such a screen's lines and
+    /// pictures fill under 400 of its band, and a software GL holds every texel of a page from the start (4 MB
+    /// less than a square page). Bigger windows get a square one.
     /// </summary>
-    public const int MainRows = 1024;
+    public const int SmallMainRows = 1024;
 
     /// <summary>A font page, unless a block needs a whole one: a screen's few sizes fill a tenth of a big page.</summary>
     public const int FontPageSize = 1024;
@@ -32,6 +33,7 @@ internal sealed class UiAtlas : IDisposable
     private ShelfPacker? _transient;
     private Rectangle _white;
     private byte[] _texels = [];
+    private int _wantedRows = SmallMainRows;
 
     private sealed class Page(Texture2D texture, ShelfPacker? packer)
     {
@@ -40,6 +42,22 @@ internal sealed class UiAtlas : IDisposable
     }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Rows of the main page (the page to be made, before there is one).</summary>
+    public int MainRows => _pages.Count > 0 ? _pages[0].Texture.Height : _wantedRows;
+
+    /// <summary>Rows of main page a window of this scale (to 1280x720) wants.</summary>
+    public static int MainRowsFor(float scale) => scale <= 1.0625f ? SmallMainRows : PageSize;
+
+    /// <summary>
+    /// Asks for a main page of at least these rows from now on; true when the one there is smaller and the atlas
+    /// should be emptied (the caller lets go of what it made from it).
+    /// </summary>
+    public bool Want(int rows)
+    {
+        _wantedRows = Math.Max(_wantedRows, rows);
+        return _pages.Count > 0 && _pages[0].Texture.Height < _wantedRows;
+    }
 
     /// <summary>Texels in all pages, in units of a main page: what the atlas holds in memory.</summary>
     public double PagesHeld
@@ -144,7 +162,7 @@ internal sealed class UiAtlas : IDisposable
     {
         if (_pages.Count > 0 && screenChanged)
         {
-            _transient = Transient();
+            _transient = Transient(MainRows);
             TransientGeneration++;
         }
     }
@@ -213,9 +231,10 @@ internal sealed class UiAtlas : IDisposable
         {
             return;
         }
-        var page = NewPage(PageSize, MainRows, null);
-        _masks = new ShelfPacker(0, MainRows - MaskBand, PageSize, MaskBand);
-        _transient = Transient();
+        int rows = _wantedRows;
+        var page = NewPage(PageSize, rows, null);
+        _masks = new ShelfPacker(0, rows - MaskBand, PageSize, MaskBand);
+        _transient = Transient(rows);
         _masks.Reserve(8, 8, out int x, out int y);
         var solid = new byte[64];
         Array.Fill(solid, (byte)255);
@@ -223,7 +242,7 @@ internal sealed class UiAtlas : IDisposable
         _white = new Rectangle(x + 2, y + 2, 4, 4);
     }
 
-    private static ShelfPacker Transient() => new(0, 0, PageSize, MainRows - MaskBand);
+    private static ShelfPacker Transient(int rows) => new(0, 0, PageSize, rows - MaskBand);
 
     private unsafe Page NewPage(int size, int rows, ShelfPacker? packer)
     {
