@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Buildyard.Desktop;
 
@@ -31,10 +32,11 @@ internal sealed class FrameTimes
     {
         long clock = Stopwatch.GetTimestamp();
         using var self = Process.GetCurrentProcess();
-        // The managed heap beside the whole: the rest is the runtime, the libraries and the GL's own memory.
+        // The managed heap beside the whole: the rest is the runtime, the libraries and the GL's own memory. And
+        // what the JIT still compiled (the rest came ahead of time in a release).
         var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started, {Environment.WorkingSet / 1048576.0:0.0} MB resident (clock {clock}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, {gc.TotalCommittedBytes / 1048576.0:0.0} MB committed");
+            $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started, {Environment.WorkingSet / 1048576.0:0.0} MB resident (clock {clock}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, {gc.TotalCommittedBytes / 1048576.0:0.0} MB committed; {JitInfo.GetCompiledMethodCount()} methods compiled by the JIT in {JitInfo.GetCompilationTime().TotalMilliseconds:0} ms");
     }
 
     public string Summary()

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Buildyard.Desktop.Drawing;
+using Buildyard.Engine.Physics;
 using Raylib_cs;
 
 namespace Buildyard.Desktop;
@@ -21,10 +22,16 @@ public static class WindowHost
         }
         // Screenshots, frame counts and scripts run at a fixed 1/60 s per frame, as fast as the machine allows.
         bool fixedStep = o.Screenshot != null || o.Frames != null || o.Script != null;
+        // The physics' first contact is compiled before the first frame rather than as a jolt at the first bump (some
+        // 30-60 ms), and on a thread of its own while the window opens, when the main thread mostly waits on the
+        // display. Done before any frame, so bodies are made in the same order as ever.
+        var warmUp = new Thread(PhysicsWorld.WarmUp) { IsBackground = true, Name = "physics warm-up" };
+        warmUp.Start();
         if (!OpenWindow(o, fixedStep, setup.World.Log))
         {
             return 2;
         }
+        warmUp.Join();
         var session = new WindowSession(o, setup, fixedStep);
         // Ctrl+C or a polite kill ends the game the way closing the window does, so progress is flushed.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; session.RequestStop(); });

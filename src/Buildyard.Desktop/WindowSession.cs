@@ -1,7 +1,6 @@
 using Buildyard.Desktop.Drawing;
 using Buildyard.Engine.App;
 using Buildyard.Engine.Hosting;
-using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
 using Raylib_cs;
 
@@ -37,8 +36,6 @@ internal sealed class WindowSession
         _log = _world.Log;
         _fixedStep = fixedStep;
         _graphics = new Graphics(_log) { Describe = o.FrameStats };
-        // Before the first frame: about 60 ms here, better spent now than as a jolt at the first bump.
-        PhysicsWorld.WarmUp();
         _input = new InputFeeder(_world);
         GlfwButtons.Attach(_input.LeftButton, _log);
         X11WindowWatch.Attach(GlfwButtons.X11Window, _log.Info, () =>

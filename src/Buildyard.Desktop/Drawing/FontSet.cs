@@ -49,10 +49,14 @@ internal sealed class FontSet : IDisposable
     /// <summary>The whole pixel size text of <paramref name="pixels"/> is drawn at.</summary>
     public static float SizeFor(float pixels) => Math.Clamp(MathF.Round(pixels), 1f, LargestSize);
 
-    /// <summary>Before anything of a frame is drawn: lets go of every size when the atlas has grown too big.</summary>
-    public void BeginFrame(bool screenChanged)
+    /// <summary>
+    /// Before anything of a frame is drawn: lets go of every size when the atlas has grown too big, or when a new
+    /// screen in a window of this scale (to 1280x720) wants a bigger main page than the one there.
+    /// </summary>
+    public void BeginFrame(bool screenChanged, float scale = 1f)
     {
-        if (Atlas.PagesHeld > MaxPages)
+        bool grow = Atlas.Want(UiAtlas.MainRowsFor(scale)) && screenChanged;
+        if (Atlas.PagesHeld > MaxPages || grow)
         {
             Release();
             Atlas.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Buildyard.Desktop.Drawing;
 
@@ -15,7 +16,8 @@ internal sealed class HiddenFaces
     private const float GridSize = 8f;
 
     private readonly List<(Vector3 Min, Vector3 Max, int Reach, int Layer)> _boxes = [];
-    private readonly Dictionary<(int, int), List<int>> _grid = [];
+    // Keyed by both cell numbers in one long: the merge asks once per triangle of the town.
+    private readonly Dictionary<long, List<int>> _grid = [];
 
     public int Count => _boxes.Count;
 
@@ -31,9 +33,9 @@ internal sealed class HiddenFaces
         {
             for (int z = Cell(min.Z); z <= Cell(max.Z); z++)
             {
-                if (!_grid.TryGetValue((x, z), out var list))
+                if (!_grid.TryGetValue(Key(x, z), out var list))
                 {
-                    _grid[(x, z)] = list = [];
+                    _grid[Key(x, z)] = list = [];
                 }
                 list.Add(index);
             }
@@ -47,14 +49,15 @@ internal sealed class HiddenFaces
     public bool Hides(Vector3 a, Vector3 b, Vector3 c, int reach, int layer)
     {
         var centre = (a + b + c) / 3f;
-        if (!_grid.TryGetValue((Cell(centre.X), Cell(centre.Z)), out var list))
+        if (!_grid.TryGetValue(Key(Cell(centre.X), Cell(centre.Z)), out var list))
         {
             return false;
         }
         var n = Vector3.Cross(b - a, c - a);
-        foreach (int i in list)
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        foreach (int i in CollectionsMarshal.AsSpan(list))
         {
-            var (min, max, r, l) = _boxes[i];
+            var (min, max, r, l) = boxes[i];
             if (r < reach || l != layer || !Inside(a, min, max) || !Inside(b, min, max) || !Inside(c, min, max))
             {
                 continue;
@@ -90,4 +93,6 @@ internal sealed class HiddenFaces
         p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
 
     private static int Cell(float v) => (int)MathF.Floor(v / GridSize);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }

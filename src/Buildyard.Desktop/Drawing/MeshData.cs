@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Buildyard.Desktop.Drawing;
 
@@ -46,43 +47,57 @@ internal sealed class MeshData
     /// <summary>
     /// Appends another mesh moved by a world matrix (normals by its inverse transpose), optionally in one colour,
     /// leaving out the triangles <paramref name="hidden"/> says no one can see (and the vertices only they used).
+    /// <paramref name="scratch"/> lends its buffers, so merging a town does not allocate two arrays a piece.
     /// </summary>
     public void Append(MeshData other, in Matrix4x4 world, in Matrix4x4 normalMatrix, Raylib_cs.Color? color = null,
-        Func<Vector3, Vector3, Vector3, bool>? hidden = null)
+        Func<Vector3, Vector3, Vector3, bool>? hidden = null, AppendScratch? scratch = null)
     {
-        var normals = normalMatrix;
-        var placed = new Vector3[other.VertexCount];
-        for (int i = 0; i < placed.Length; i++)
+        scratch ??= new AppendScratch();
+        int count = other.VertexCount;
+        var (placed, map) = scratch.Take(count);
+        var positions = CollectionsMarshal.AsSpan(other.Positions);
+        for (int i = 0; i < count; i++)
         {
-            placed[i] = Vector3.Transform(other.Positions[i], world);
+            placed[i] = Vector3.Transform(positions[i], world);
+            map[i] = -1;
         }
-        var map = new int[other.VertexCount];
-        Array.Fill(map, -1);
-        var idx = other.Indices;
-        for (int t = 0; t + 2 < idx.Count; t += 3)
+        var idx = CollectionsMarshal.AsSpan(other.Indices);
+        for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             int a = idx[t], b = idx[t + 1], c = idx[t + 2];
             if (hidden != null && hidden(placed[a], placed[b], placed[c]))
             {
                 continue;
             }
-            Indices.Add(Place(a));
-            Indices.Add(Place(b));
-            Indices.Add(Place(c));
+            Indices.Add(Place(a, other, normalMatrix, color, placed, map));
+            Indices.Add(Place(b, other, normalMatrix, color, placed, map));
+            Indices.Add(Place(c, other, normalMatrix, color, placed, map));
         }
+    }
 
-        int Place(int i)
+    private int Place(int i, MeshData other, in Matrix4x4 normals, Raylib_cs.Color? color, Vector3[] placed, int[] map)
+    {
+        if (map[i] < 0)
         {
-            if (map[i] < 0)
+            var n = Vector3.TransformNormal(other.Normals[i], normals);
+            map[i] = Vertex(placed[i], n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+            if (color is { } col)
             {
-                var n = Vector3.TransformNormal(other.Normals[i], normals);
-                map[i] = Vertex(placed[i], n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-                if (color is { } col)
-                {
-                    Colors.Add(col);
-                }
+                Colors.Add(col);
             }
-            return map[i];
+        }
+        return map[i];
+    }
+
+    /// <summary>Makes room for this many more vertices and indices at once, rather than doubling step by step.</summary>
+    public void Reserve(int vertices, int indices, bool colored)
+    {
+        Positions.EnsureCapacity(Positions.Count + vertices);
+        Normals.EnsureCapacity(Normals.Count + vertices);
+        Indices.EnsureCapacity(Indices.Count + indices);
+        if (colored)
+        {
+            Colors.EnsureCapacity(Colors.Count + vertices);
         }
     }
 }

@@ -170,6 +170,8 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
     }
 
     private HiddenFaces _hidden = new();
+    private readonly AppendScratch _scratch = new();
+    private readonly List<MeshData> _sources = [];
 
     /// <summary>How far out a batch of this detail is drawn: what hides its triangles must be drawn at least as far.</summary>
     private static int Reach(Detail d) => d switch
@@ -256,12 +258,25 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
         {
             hidden = (a, b, c) => _hidden.Hides(a, b, c, reach, layer);
         }
+        bool far = detail is Detail.Far or Detail.Distant;
+        var sources = _sources;
+        sources.Clear();
+        int vertices = 0, indices = 0;
         foreach (var r in list)
         {
-            bool far = detail is Detail.Far or Detail.Distant;
             var source = (far && IsMarking(r, WorldSize(r))
                 ? meshes.Get(r.Mesh, new Sides(0, 0, TopOnly: true))
                 : meshes.Get(r.Mesh, far)).Data;
+            sources.Add(source);
+            vertices += source.VertexCount;
+            indices += source.Indices.Count;
+        }
+        // Room for all of it (or a whole mesh's worth) at once; hidden faces only make it fit more loosely.
+        data.Reserve(Math.Min(vertices, MeshData.MaxVertices), indices, material == null);
+        for (int k = 0; k < list.Count; k++)
+        {
+            var r = list[k];
+            var source = sources[k];
             // Split where the 16-bit index buffer would overflow.
             if (data.VertexCount + source.VertexCount > MeshData.MaxVertices && data.VertexCount > 0)
             {
@@ -271,7 +286,7 @@ internal sealed class StaticBatches(MeshCache meshes) : IDisposable
             var world = r.Object.Transform.WorldMatrix;
             Matrix4x4.Invert(world, out var inv);
             Raylib_cs.Color? baked = material == null ? SceneRenderer.ToRaylib(r.Material.MainColor with { A = 1f }) : null;
-            data.Append(source, world, Matrix4x4.Transpose(inv), baked, hidden);
+            data.Append(source, world, Matrix4x4.Transpose(inv), baked, hidden, _scratch);
         }
         if (data.VertexCount > 0)
         {

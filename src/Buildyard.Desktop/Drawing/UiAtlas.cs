@@ -14,6 +14,13 @@ internal sealed class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
 
+    /// <summary>
+    /// Rows of the main page for a window up to 1280x720 (<see cref="MainRowsFor"/>): such a screen's lines and
+    /// pictures fill under 400 of its band, and a software GL holds every texel of a page from the start (4 MB
+    /// less than a square page). Bigger windows get a square one.
+    /// </summary>
+    public const int SmallMainRows = 1024;
+
     /// <summary>A font page, unless a block needs a whole one: a screen's few sizes fill a tenth of a big page.</summary>
     public const int FontPageSize = 1024;
     private const int MaskBand = 256;
@@ -26,6 +33,7 @@ internal sealed class UiAtlas : IDisposable
     private ShelfPacker? _transient;
     private Rectangle _white;
     private byte[] _texels = [];
+    private int _wantedRows = SmallMainRows;
 
     private sealed class Page(Texture2D texture, ShelfPacker? packer)
     {
@@ -34,6 +42,22 @@ internal sealed class UiAtlas : IDisposable
     }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Rows of the main page (the page to be made, before there is one).</summary>
+    public int MainRows => _pages.Count > 0 ? _pages[0].Texture.Height : _wantedRows;
+
+    /// <summary>Rows of main page a window of this scale (to 1280x720) wants.</summary>
+    public static int MainRowsFor(float scale) => scale <= 1.0625f ? SmallMainRows : PageSize;
+
+    /// <summary>
+    /// Asks for a main page of at least these rows from now on; true when the one there is smaller and the atlas
+    /// should be emptied (the caller lets go of what it made from it).
+    /// </summary>
+    public bool Want(int rows)
+    {
+        _wantedRows = Math.Max(_wantedRows, rows);
+        return _pages.Count > 0 && _pages[0].Texture.Height < _wantedRows;
+    }
 
     /// <summary>Texels in all pages, in units of a main page: what the atlas holds in memory.</summary>
     public double PagesHeld
@@ -114,7 +138,7 @@ internal sealed class UiAtlas : IDisposable
             }
         }
         int size = FontPageSizeFor(width, height);
-        var added = NewPage(size, new ShelfPacker(0, 0, size, size));
+        var added = NewPage(size, size, new ShelfPacker(0, 0, size, size));
         page = added.Texture;
         return added.Packer!.Reserve(width, height, out x, out y);
     }
@@ -138,7 +162,7 @@ internal sealed class UiAtlas : IDisposable
     {
         if (_pages.Count > 0 && screenChanged)
         {
-            _transient = Transient();
+            _transient = Transient(MainRows);
             TransientGeneration++;
         }
     }
@@ -207,9 +231,10 @@ internal sealed class UiAtlas : IDisposable
         {
             return;
         }
-        var page = NewPage(PageSize, null);
-        _masks = new ShelfPacker(0, PageSize - MaskBand, PageSize, MaskBand);
-        _transient = Transient();
+        int rows = _wantedRows;
+        var page = NewPage(PageSize, rows, null);
+        _masks = new ShelfPacker(0, rows - MaskBand, PageSize, MaskBand);
+        _transient = Transient(rows);
         _masks.Reserve(8, 8, out int x, out int y);
         var solid = new byte[64];
         Array.Fill(solid, (byte)255);
@@ -217,14 +242,14 @@ internal sealed class UiAtlas : IDisposable
         _white = new Rectangle(x + 2, y + 2, 4, 4);
     }
 
-    private static ShelfPacker Transient() => new(0, 0, PageSize, PageSize - MaskBand);
+    private static ShelfPacker Transient(int rows) => new(0, 0, PageSize, rows - MaskBand);
 
-    private unsafe Page NewPage(int size, ShelfPacker? packer)
+    private unsafe Page NewPage(int size, int rows, ShelfPacker? packer)
     {
         // Every texel is white and only its coverage differs, so a page is grey and alpha (the GL reads it as
         // white with alpha): half the memory of colour texels, and a software GL keeps every page in memory.
-        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayAlpha, 1);
-        var texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        uint id = Rlgl.LoadTexture(null, size, rows, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = size, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         // Transparent white, so filtering at the edge of any block never darkens it; filled a band at a time, as
         // one page-sized picture held in memory beside the page would stay in the process's heap.
         var band = new byte[size * FillRows * 2];
@@ -234,7 +259,7 @@ internal sealed class UiAtlas : IDisposable
         }
         fixed (byte* p = band)
         {
-            for (int y = 0; y < size; y += FillRows)
+            for (int y = 0; y < rows; y += FillRows)
             {
                 Raylib.UpdateTextureRec(texture, new Rectangle(0, y, size, FillRows), p);
             }

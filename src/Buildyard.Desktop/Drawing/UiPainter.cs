@@ -16,6 +16,7 @@ internal sealed class UiPainter(UiAtlas atlas)
     private uint _page;
     private float _whiteU;
     private float _whiteV;
+    private float _invRows = 1f / UiAtlas.SmallMainRows;
 
     public void Begin()
     {
@@ -25,7 +26,8 @@ internal sealed class UiPainter(UiAtlas atlas)
         var white = atlas.White;
         _page = main.Id;
         _whiteU = (white.X + white.Width * 0.5f) / UiAtlas.PageSize;
-        _whiteV = (white.Y + white.Height * 0.5f) / UiAtlas.PageSize;
+        _invRows = 1f / atlas.MainRows;
+        _whiteV = (white.Y + white.Height * 0.5f) * _invRows;
         Raylib.SetShapesTexture(main, white);
     }
 
@@ -158,8 +160,8 @@ internal sealed class UiPainter(UiAtlas atlas)
     public void Block(Rectangle texels, float x, float y, Color tint)
     {
         const float inv = 1f / UiAtlas.PageSize;
-        Textured(_page, x, y, x + texels.Width, y + texels.Height, texels.X * inv, texels.Y * inv,
-            (texels.X + texels.Width) * inv, (texels.Y + texels.Height) * inv, tint);
+        Textured(_page, x, y, x + texels.Width, y + texels.Height, texels.X * inv, texels.Y * _invRows,
+            (texels.X + texels.Width) * inv, (texels.Y + texels.Height) * _invRows, tint);
     }
 
     // The four quarters of a rounded shape: x0..x1 and x2..x3 (likewise y) are the corner columns and rows.
@@ -167,7 +169,7 @@ internal sealed class UiPainter(UiAtlas atlas)
     {
         const float inv = 1f / UiAtlas.PageSize;
         float u0 = m.X * inv, u1 = (m.X + m.Width) * inv;
-        float v0 = m.Y * inv, v1 = (m.Y + m.Height) * inv;
+        float v0 = m.Y * _invRows, v1 = (m.Y + m.Height) * _invRows;
         Textured(_page, x0, y0, x1, y1, u0, v0, u1, v1, c);
         Textured(_page, x2, y0, x3, y1, u1, v0, u0, v1, c);
         Textured(_page, x0, y2, x1, y3, u0, v1, u1, v0, c);

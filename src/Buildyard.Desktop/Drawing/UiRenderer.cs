@@ -35,7 +35,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures, UiPainter 
         // A new window size makes every text and picture anew: what was made for the old one goes too.
         bool resized = ui.Scale != _k;
         _k = ui.Scale;
-        fonts.BeginFrame(screenChanged || resized);
+        fonts.BeginFrame(screenChanged || resized, _k);
         _images.BeginFrame(screenChanged || resized);
         var list = ui.BuildDrawList();
 

@@ -11,7 +11,7 @@ namespace Buildyard.Game.Promo;
 /// canvas of its own above every other. Shown on request (<see cref="showMirvoAds"/>) once its picture has
 /// arrived, closed by the player; each close fetches the next game.
 /// </summary>
-public sealed class CrossPromo : Behaviour
+public sealed class CrossPromo : Behaviour, IFeedTaker
 {
     public int id;
     public string promoText = "";
@@ -47,7 +47,7 @@ public sealed class CrossPromo : Behaviour
     {
         Prepare();
         string url = PromoFeed.Address(World.App.Platform, crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
-        return Round.Fetch(url, ProcessGamesCount, ProcessGames, read: () => network = true);
+        return Round.Fetch(url, this, read: () => network = true);
     }
 
     private void Prepare()

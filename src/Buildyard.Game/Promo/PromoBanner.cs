@@ -10,7 +10,7 @@ namespace Buildyard.Game.Promo;
 /// A banner with the title of one of the maker's other games, picked in rotation from the promo feed. Hidden until
 /// the game's picture has arrived; a tap opens the game's store page and brings the next game.
 /// </summary>
-public sealed class PromoBanner : Behaviour
+public sealed class PromoBanner : Behaviour, IFeedTaker
 {
     public int id;
     public string promoText = "";
@@ -41,7 +41,7 @@ public sealed class PromoBanner : Behaviour
     {
         PromoFeed.Show(Object.Get<CanvasGroup>()!, false);
         string url = PromoFeed.Address(World.App.Platform, crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
-        return Round.Fetch(url, ProcessGamesCount, ProcessGames);
+        return Round.Fetch(url, this);
     }
 
     public void ProcessGamesCount(List<XmlElement> nodes)

@@ -24,7 +24,7 @@ public sealed class PromoRound(Behaviour widget, PromoLines lines)
     /// Downloads the feed at <paramref name="url"/> and hands over its count and game elements; a failed download or
     /// a bad document is one log line and ends the round. <paramref name="read"/> runs once the feed was taken.
     /// </summary>
-    public IEnumerator<Wait> Fetch(string url, Action<List<XmlElement>> count, Action<List<XmlElement>> games, Action? read = null)
+    public IEnumerator<Wait> Fetch(string url, IFeedTaker taker, Action? read = null)
     {
         // The feed's address is a setting of the game's own, so it may name the bundled sample feed.
         var feed = widget.World.Web.Start(url, DownloadKind.Document, allowBundled: true);
@@ -35,18 +35,28 @@ public sealed class PromoRound(Behaviour widget, PromoLines lines)
             yield break;
         }
         FeedIsBundled = feed.IsBundled;
-        try
+        if (Read(feed.Text, taker) is { } bad)
         {
-            var doc = SafeXml.Parse(feed.Text);
-            count(SafeXml.Select(doc, "games/count"));
-            games(SafeXml.Select(doc, "games/game"));
-        }
-        catch (Exception e) when (e is XmlException or FormatException)
-        {
-            widget.Log.Info(lines.Error + "bad feed: " + e.Message);
+            widget.Log.Info(lines.Error + "bad feed: " + bad);
             yield break;
         }
         read?.Invoke();
+    }
+
+    // Apart from the waiting above, so the XML library loads when a feed is read, not when a widget starts.
+    private static string? Read(string text, IFeedTaker taker)
+    {
+        try
+        {
+            var doc = SafeXml.Parse(text);
+            taker.ProcessGamesCount(SafeXml.Select(doc, "games/count"));
+            taker.ProcessGames(SafeXml.Select(doc, "games/game"));
+            return null;
+        }
+        catch (Exception e) when (e is XmlException or FormatException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>

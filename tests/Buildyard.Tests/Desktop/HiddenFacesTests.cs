@@ -25,6 +25,9 @@ public class HiddenFacesTests
         { "partly outside", new(0, 1, 0.1f), new(1, 1, 0.1f), new(1, 4, 0.1f), 0, 0, false },
         // Beside the wall: the grid cell has no box.
         { "far away", new(40, 1, 0), new(41, 1, 0), new(41, 2, 0), 0, 0, false },
+        // Cells on the negative side are told apart from the wall's own (-1 and 0) in both directions.
+        { "far behind", new(0, 1, -40), new(1, 1, -40), new(1, 2, -40), 0, 0, false },
+        { "far to the left", new(-41, 1, 0.1f), new(-40, 1, 0.1f), new(-40, 2, 0.1f), 0, 0, false },
         // Drawn very far out (reach 2) where the wall (reach 1) is not: hiding it would leave a hole.
         { "wall not drawn as far", new(0, 1, 0.1f), new(1, 1, 0.1f), new(1, 2, 0.1f), 2, 0, false },
         { "another layer", new(0, 1, 0.1f), new(1, 1, 0.1f), new(1, 2, 0.1f), 0, 3, false },

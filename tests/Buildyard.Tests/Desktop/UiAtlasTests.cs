@@ -14,4 +14,25 @@ public class UiAtlasTests
     {
         Assert.Equal(side, UiAtlas.FontPageSizeFor(width, height));
     }
+
+    [Theory]
+    [InlineData(0.5f, UiAtlas.SmallMainRows)]
+    [InlineData(1f, UiAtlas.SmallMainRows)]
+    [InlineData(1.5f, UiAtlas.PageSize)]
+    [InlineData(3f, UiAtlas.PageSize)]
+    public void The_main_page_is_half_height_up_to_a_1280x720_window(float scale, int rows)
+    {
+        Assert.Equal(rows, UiAtlas.MainRowsFor(scale));
+    }
+
+    [Fact]
+    public void A_taller_main_page_once_wanted_stays_wanted()
+    {
+        var atlas = new UiAtlas();
+        Assert.Equal(UiAtlas.SmallMainRows, atlas.MainRows);
+        // No page yet: nothing to empty, the page is made at the rows asked for.
+        Assert.False(atlas.Want(UiAtlas.PageSize));
+        Assert.False(atlas.Want(UiAtlas.SmallMainRows));
+        Assert.Equal(UiAtlas.PageSize, atlas.MainRows);
+    }
 }
