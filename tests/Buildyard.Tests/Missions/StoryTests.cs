@@ -136,6 +136,56 @@ public sealed class StoryTests
         Assert.False(g.SkipButton!.ActiveSelf);
     }
 
+    public static TheoryData<int, bool> BriefingCases => new() { { 1, false }, { 1, true }, { 2, false }, { 2, true } };
+
+    [Theory]
+    [MemberData(nameof(BriefingCases))]
+    public void The_briefing_stays_closed_while_the_story_is_told_and_opens_with_the_wheel(int level, bool skip)
+    {
+        var g = new GamePlayRun(level);
+        var briefing = g.World.FindOfType<MissionUI>()!.panelMission;
+        Assert.False(briefing.ActiveSelf);
+        RunTo(g, StartOf(g), 5);
+        Assert.False(briefing.ActiveSelf);
+        if (skip)
+        {
+            g.SkipStory();
+        }
+        Assert.True(g.Host.RunUntil(() => g.Controller.ControlEnabled, 70f));
+        g.Host.Frame();
+        Assert.True(briefing.ActiveSelf);
+        // Closed by the player, it stays closed.
+        g.World.FindOfType<MissionUI>()!.btnCloseBriefing();
+        g.Host.RunFor(1f);
+        Assert.False(briefing.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_1_dims_the_screen_at_the_hand_over_but_leaves_the_road_in_sight()
+    {
+        var g = new GamePlayRun(1);
+        var image = g.World.FindOfType<Buildyard.Game.Shell.Fader>()!.Object.Require<Image>();
+        var story = g.World.FindOfType<Level1Cutscene>()!;
+        // The street scene still comes out of a whole fade.
+        float before = 0f;
+        Assert.True(g.Host.RunUntil(() =>
+        {
+            before = Math.Max(before, image.Alpha);
+            return g.Controller.ControlEnabled;
+        }, 70f));
+        Assert.Equal(1f, before);
+        float after = 0f;
+        double start = g.World.Clock.Time;
+        g.Host.RunUntil(() =>
+        {
+            after = Math.Max(after, image.Alpha);
+            return g.World.Clock.Time - start > 9;
+        }, 10f);
+        Assert.Equal(Level1Cutscene.HandOverDim, after, 3);
+        Assert.Equal(0f, image.Alpha);
+        Assert.InRange(start - story.StartTime, 63.0, 63.02);
+    }
+
     private static double StartOf(GamePlayRun g) =>
         g.World.FindOfType<Level1Cutscene>()?.StartTime ?? g.World.FindOfType<Level2Cutscene>()!.StartTime;
 

@@ -37,6 +37,7 @@ public static class Level1
             h.Car = car;
             h.Hide = [car, k.Cam, k.Panels.CarControls, k.Panels.MapPanel];
             h.BackWithControl = [k.Panels.Of(k.Definition.Panel)!];
+            h.Briefing = StoryStage.Briefing(k);
         });
         var cutscene = story.Add<Level1Cutscene>(c =>
         {

@@ -95,6 +95,7 @@ public static class Level2
             h.Car = car;
             h.Hide = [k.Cam, panels.CarControls, panels.MapPanel];
             h.BackWithControl = [panels.Of(k.Definition.Panel)!];
+            h.Briefing = StoryStage.Briefing(k);
         });
         var cutscene = story.Add<Level2Cutscene>(c =>
         {
