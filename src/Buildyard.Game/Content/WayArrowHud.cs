@@ -19,6 +19,8 @@ public static class WayArrowHud
     {
         var panel = Widgets.Image(hud, "WayArrow", Anchor.TopRight, Size, Offset, Menu.Ink, Sprites.Panel, active: false).Object;
         var icon = Widgets.Icon(panel, "Arrow", Sprites.ArrowUp, new Vector2(72f, 72f), Theme.MapTarget, new Vector2(0f, 8f), Anchor.Top);
+        // It turns about its own centre, 8 px under the panel's top as before: about its top edge it left the panel.
+        icon.Object.Require<UiRect>().At(Anchor.Top, new Vector2(72f, 72f), new Vector2(0f, 8f + 36f), new Vector2(0.5f, 0.5f));
         var text = Widgets.Label(panel, "Distance", "", Anchor.Bottom, new Vector2(Size.X - 8f, 34f), new Vector2(0f, -8f), 24f, Color.White,
             bold: true);
         var holder = hud.World.Create("Way", hud);

@@ -52,6 +52,16 @@ public sealed class WayArrowTests
         Assert.Equal(bearing, MathF.Abs(bearing) == 180f ? MathF.Abs(arrow.Bearing) : arrow.Bearing, 1);
         Assert.Equal(arrow.Bearing, arrow.Arrow.Rotation);
         Assert.Equal(distance, arrow.Distance.Value);
+        // Turned any way, the arrow stays inside its panel, clear of the distance under it.
+        var icon = arrow.Arrow.ScreenRect;
+        var turnsAbout = icon.PointAt(arrow.Arrow.Pivot);
+        var panel = arrow.Panel.Require<UiRect>().ScreenRect;
+        var text = arrow.Distance.Object.Require<UiRect>().ScreenRect;
+        float reach = icon.Width * 0.5f;
+        Assert.InRange(turnsAbout.X - reach, panel.Left, panel.Right);
+        Assert.InRange(turnsAbout.X + reach, panel.Left, panel.Right);
+        Assert.InRange(turnsAbout.Y - reach, panel.Top, text.Top);
+        Assert.InRange(turnsAbout.Y + reach, panel.Top, text.Top);
     }
 
     [Fact]
