@@ -4,6 +4,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Timing;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Level;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Missions;
@@ -87,6 +88,15 @@ public sealed class Level2Cutscene : Behaviour
             return;
         }
         Skip();
+    }
+
+    protected override void OnLateFrame()
+    {
+        // The loader has stopped beside the plot: from there the way is the plot's own marker.
+        if (HandedOver && FollowLoader.Get<RouteDriver>() is { Arrived: true } && FollowLoader.Get<MinimapMarker>() is { Enabled: true } marker)
+        {
+            marker.Enabled = false;
+        }
     }
 
     /// <summary>Ends the conversation where it stands and hands over at once, as the story does at 43 s.</summary>

@@ -74,6 +74,38 @@ public sealed class PlotChoiceTests(ITestOutputHelper output)
         Assert.True(countdown.InitialTimeInSeconds > 60f, $"{countdown.InitialTimeInSeconds} s left");
     }
 
+    [Fact]
+    public void While_the_loader_leads_the_way_is_the_loader_and_once_it_has_stopped_it_is_the_plot()
+    {
+        var g = new GamePlayRun(2);
+        g.SkipStory();
+        var story = g.World.FindOfType<Level2Cutscene>()!;
+        var loader = story.FollowLoader.Require<RouteDriver>();
+        var loaderMark = story.FollowLoader.Require<Buildyard.Engine.Kit.MinimapMarker>();
+        var pilot = new Autopilot(g.Controller, BehindTheLoader) { CruiseSpeed = 5.5f, TurnSpeed = 3f, ReachDistance = 4f };
+        var bridge = g.Root.FindChild("Checkpoint bridge")!;
+        bool bridgeShownWhileLed = false;
+        string? wrongWay = null;
+        g.Host.BeforeFrame = w =>
+        {
+            pilot.Drive(w);
+            var way = Buildyard.Engine.Kit.Minimap.Destination(w);
+            if (!loader.Arrived && way != loaderMark)
+            {
+                wrongWay ??= $"{way?.Object.Name} at {g.World.Clock.Time:F1} s";
+            }
+            // The checkpoints come up one by one on the loader's route: the later ones too are not the way while it leads.
+            bridgeShownWhileLed |= !loader.Arrived && bridge.ActiveInHierarchy;
+        };
+        Assert.True(g.Host.RunUntil(() => loader.Arrived, 150f));
+        g.Host.BeforeFrame = null;
+        Assert.Null(wrongWay);
+        Assert.True(bridgeShownWhileLed);
+        g.Host.Frame();
+        Assert.False(loaderMark.Enabled);
+        Assert.Equal("Plot arrival", Buildyard.Engine.Kit.Minimap.Destination(g.World)?.Object.Name);
+    }
+
     /// <summary>Sizes chosen one after another, the markings then shown (100, 125, 150) and the last line typed (none: null).</summary>
     public static TheoryData<float[], bool[], string?> Choices => new()
     {

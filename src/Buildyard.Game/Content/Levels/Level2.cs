@@ -215,6 +215,8 @@ public static class Level2
             {
                 m.Enabled = false;
                 m.Highlight = true;
+                // The way arrow points at the loader, not at the checkpoints it passes on its way.
+                m.Rank = 1;
             });
             o.Add<RouteDriver>(r =>
             {
