@@ -1,5 +1,6 @@
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Level;
 
 namespace Buildyard.Game.Missions;
 
@@ -53,6 +54,7 @@ public sealed class StoryHold : Behaviour
             o.SetActive(true);
         }
         Briefing?.SetActive(true);
+        World.FindOfType<LevelStars>()?.TimeFromNow();
         Enabled = false;
     }
 }

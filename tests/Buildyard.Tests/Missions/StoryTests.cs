@@ -10,6 +10,7 @@ using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Game.Shell;
 using Buildyard.Tests.Content;
 using Buildyard.Tests.Physics;
 
@@ -158,6 +159,25 @@ public sealed class StoryTests
         g.World.FindOfType<MissionUI>()!.btnCloseBriefing();
         g.Host.RunFor(1f);
         Assert.False(briefing.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(BriefingCases))]
+    public void The_time_against_par_counts_from_the_hand_over_so_watching_the_story_costs_no_stars(int level, bool skip)
+    {
+        var g = new GamePlayRun(level);
+        var award = g.World.FindOfType<LevelStars>()!;
+        if (skip)
+        {
+            g.Host.RunFor(20f);
+            g.SkipStory();
+        }
+        Assert.True(g.Host.RunUntil(() => g.Controller.ControlEnabled, 70f));
+        g.Host.RunFor(10f);
+        g.Manager.LevelComplete();
+        g.Host.RunFor(0.5f);
+        Assert.StartsWith("Time 0:1", award.TimeText.Value);
+        Assert.Equal(BestStars.Most, award.Earned);
     }
 
     [Fact]
