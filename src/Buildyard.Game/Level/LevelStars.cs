@@ -54,7 +54,8 @@ public sealed class LevelStars : Behaviour
         {
             Stars[i].Color = i < Earned ? Lit : Unlit;
         }
-        TimeText.Value = par > 0f ? $"Time {MinSec(seconds)}\nPar {MinSec(par)}" : $"Time {MinSec(seconds)}";
+        // "Goal", not "par": the time for three stars, in a word a child knows.
+        TimeText.Value = par > 0f ? $"Time {MinSec(seconds)}\nGoal {MinSec(par)}" : $"Time {MinSec(seconds)}";
         Log.Info($"Level {level} won in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s: {Earned} stars");
     }
 

@@ -177,6 +177,7 @@ public sealed class StoryTests
         g.Manager.LevelComplete();
         g.Host.RunFor(0.5f);
         Assert.StartsWith("Time 0:1", award.TimeText.Value);
+        Assert.EndsWith($"\nGoal {(int)LevelDefinitions.Of(level).Par / 60}:{(int)LevelDefinitions.Of(level).Par % 60:00}", award.TimeText.Value);
         Assert.Equal(BestStars.Most, award.Earned);
     }
 
