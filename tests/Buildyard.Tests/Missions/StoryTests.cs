@@ -182,6 +182,24 @@ public sealed class StoryTests
     }
 
     [Fact]
+    public void After_the_hand_over_level_1_s_way_leads_through_each_checkpoint_in_turn_and_then_to_the_bay()
+    {
+        var g = new GamePlayRun(1);
+        g.SkipStory();
+        g.Host.Frame();
+        foreach (var (checkpoint, next) in new[]
+        {
+            ("Checkpoint park", "Checkpoint centre street"), ("Checkpoint centre street", "Checkpoint yard gate"), ("Checkpoint yard gate", "ParkingPoint"),
+        })
+        {
+            Assert.Equal(checkpoint, Minimap.Destination(g.World)?.Object.Name);
+            var at = g.Root.FindChild(checkpoint)!.Transform.Position;
+            g.Car.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
+            Assert.True(g.Host.RunUntil(() => Minimap.Destination(g.World)?.Object.Name == next, 2f), $"after {checkpoint}: {Minimap.Destination(g.World)?.Object.Name}");
+        }
+    }
+
+    [Fact]
     public void Level_1_dims_the_screen_at_the_hand_over_but_leaves_the_road_in_sight()
     {
         var g = new GamePlayRun(1);
