@@ -36,6 +36,9 @@ public sealed class Level2Cutscene : Behaviour
     [SceneRef] public SceneObject Map = null!;
     [SceneRef] public CameraRig AncherPos = null!;
 
+    /// <summary>How dark the fade on reaching the plot gets: the size choice is on screen through it.</summary>
+    public const float ArrivalDim = 0.3f;
+
     /// <summary>The story's Skip button, shown while the conversation runs.</summary>
     public SceneObject? SkipButton;
 
@@ -133,7 +136,8 @@ public sealed class Level2Cutscene : Behaviour
     /// <summary>The vehicle stands on the plot: the plot camera, the size panel and the question.</summary>
     public void OnReachedLocation()
     {
-        Fader.Instance?.FadeMe(1f);
+        // The plot's camera and its question come as this fade starts: it only dims, so both stay readable.
+        Fader.Instance?.FadeMe(1f, ArrivalDim);
         LocationCam.SetActive(true);
         CarCam.SetActive(false);
         LocationSizeSelect.SetActive(true);

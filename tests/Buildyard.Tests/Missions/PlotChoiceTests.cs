@@ -106,6 +106,28 @@ public sealed class PlotChoiceTests(ITestOutputHelper output)
         Assert.Equal("Plot arrival", Buildyard.Engine.Kit.Minimap.Destination(g.World)?.Object.Name);
     }
 
+    [Fact]
+    public void On_the_plot_the_fade_only_dims_so_the_question_and_the_sizes_read_at_once()
+    {
+        var g = new GamePlayRun(2);
+        g.SkipStory();
+        var story = g.World.FindOfType<Level2Cutscene>()!;
+        var image = g.World.FindOfType<Buildyard.Game.Shell.Fader>()!.Object.Require<Buildyard.Engine.UI.Image>();
+        var arrival = g.World.FindOfType<LocationParking>()!;
+        g.Car.Transform.Position = arrival.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        Assert.True(g.Host.RunUntil(() => story.LocationSizeSelect.ActiveSelf, 3f));
+        float darkest = 0f;
+        double opened = g.World.Clock.Time;
+        g.Host.RunUntil(() =>
+        {
+            darkest = Math.Max(darkest, image.Alpha);
+            return g.World.Clock.Time - opened > 8;
+        }, 9f);
+        Assert.Equal(Level2Cutscene.ArrivalDim, darkest, 3);
+        Assert.Equal(0f, image.Alpha);
+        Assert.Equal("Select the size of area in which you want to build the house", g.Typed);
+    }
+
     /// <summary>Sizes chosen one after another, the markings then shown (100, 125, 150) and the last line typed (none: null).</summary>
     public static TheoryData<float[], bool[], string?> Choices => new()
     {
