@@ -74,12 +74,19 @@ public sealed class PlotChoiceTests(ITestOutputHelper output)
         Assert.True(countdown.InitialTimeInSeconds > 60f, $"{countdown.InitialTimeInSeconds} s left");
     }
 
-    [Fact]
-    public void While_the_loader_leads_the_way_is_the_loader_and_once_it_has_stopped_it_is_the_plot()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_loader_leads_the_way_is_the_loader_and_once_it_has_stopped_it_is_the_plot(bool checkpointsMissed)
     {
         var g = new GamePlayRun(2);
         g.SkipStory();
         var story = g.World.FindOfType<Level2Cutscene>()!;
+        if (checkpointsMissed)
+        {
+            // Driven past beside the road: the first checkpoint stays shown, the later ones never come up.
+            g.Root.FindChild("Checkpoint corner")!.Require<Buildyard.Engine.Physics.BoxCollider>().Enabled = false;
+        }
         var loader = story.FollowLoader.Require<RouteDriver>();
         var loaderMark = story.FollowLoader.Require<Buildyard.Engine.Kit.MinimapMarker>();
         var pilot = new Autopilot(g.Controller, BehindTheLoader) { CruiseSpeed = 5.5f, TurnSpeed = 3f, ReachDistance = 4f };
@@ -100,7 +107,7 @@ public sealed class PlotChoiceTests(ITestOutputHelper output)
         Assert.True(g.Host.RunUntil(() => loader.Arrived, 150f));
         g.Host.BeforeFrame = null;
         Assert.Null(wrongWay);
-        Assert.True(bridgeShownWhileLed);
+        Assert.Equal(!checkpointsMissed, bridgeShownWhileLed);
         g.Host.Frame();
         Assert.False(loaderMark.Enabled);
         Assert.Equal("Plot arrival", Buildyard.Engine.Kit.Minimap.Destination(g.World)?.Object.Name);
