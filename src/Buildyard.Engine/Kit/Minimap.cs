@@ -49,21 +49,22 @@ public sealed class Minimap : Behaviour
     public IReadOnlyList<MinimapPoint> Points => _points;
 
     /// <summary>
-    /// The destination the player is heading for: of the shown highlighted markers, the one shown last (the next
-    /// checkpoint, parking place or work spot), or null when there is none.
+    /// The destination the player is heading for: of the shown highlighted markers of the highest rank, the one shown
+    /// last (the next checkpoint, parking place or work spot), or null when there is none.
     /// </summary>
     public static MinimapMarker? Destination(World world)
     {
         var shown = MinimapRegistry.For(world);
+        MinimapMarker? best = null;
         for (int i = shown.Count - 1; i >= 0; i--)
         {
             var m = shown[i];
-            if (m.Highlight && m.IsActiveAndEnabled)
+            if (m.Highlight && m.IsActiveAndEnabled && (best == null || m.Rank > best.Rank))
             {
-                return m;
+                best = m;
             }
         }
-        return null;
+        return best;
     }
 
     /// <summary>Where a world point lies on the map, in [0, 1]² with the origin top left; false when off the map.</summary>

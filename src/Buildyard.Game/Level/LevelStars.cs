@@ -7,7 +7,7 @@ using Buildyard.Game.Shell;
 namespace Buildyard.Game.Level;
 
 /// <summary>
-/// Times the level from its first frame and, when it is won, lights as many of the level-complete panel's stars as
+/// Times the level from its first frame (or from where a story hands over the wheel) and, when it is won, lights as many of the level-complete panel's stars as
 /// the time earned against the level's par, keeps the best for the level, and says the time beside them.
 /// </summary>
 public sealed class LevelStars : Behaviour
@@ -29,6 +29,9 @@ public sealed class LevelStars : Behaviour
     public int Earned { get; private set; }
 
     protected override void OnFirstFrame() => _startedAt = Clock.Time;
+
+    /// <summary>Times the level from now: the par is for the task, and a story watched before it costs no stars.</summary>
+    public void TimeFromNow() => _startedAt = Clock.Time;
 
     protected override void OnFrame()
     {
@@ -56,7 +59,8 @@ public sealed class LevelStars : Behaviour
         {
             Stars[i].Color = i < Earned ? Lit : Unlit;
         }
-        TimeText.Value = par > 0f ? $"Time {MinSec(seconds)}\nPar {MinSec(par)}" : $"Time {MinSec(seconds)}";
+        // "Goal", not "par": the time for three stars, in a word a child knows.
+        TimeText.Value = par > 0f ? $"Time {MinSec(seconds)}\nGoal {MinSec(par)}" : $"Time {MinSec(seconds)}";
         Log.Info($"Level {level} won in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s: {Earned} stars");
     }
 

@@ -32,6 +32,9 @@ public sealed class Level1Cutscene : Behaviour
     [SceneRef] public SceneObject Car = null!;
     [SceneRef] public SceneObject CarCam = null!;
 
+    /// <summary>How dark the fade at the hand-over gets: the player drives through it.</summary>
+    public const float HandOverDim = 0.3f;
+
     /// <summary>The story's Skip button, shown while the story runs.</summary>
     public SceneObject? SkipButton;
 
@@ -79,7 +82,8 @@ public sealed class Level1Cutscene : Behaviour
         ToTheStreet();
         Type("We are going to city builders", 3f);
         yield return Wait.Seconds(10f);
-        Fade(2f);
+        // The wheel is handed over as this fade starts: it only dims, so the road ahead stays in sight.
+        Fader.Instance?.FadeMe(2f, HandOverDim);
         HandOver();
     }
 

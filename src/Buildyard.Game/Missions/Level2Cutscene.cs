@@ -4,6 +4,7 @@ using Buildyard.Engine.Scenes;
 using Buildyard.Engine.Timing;
 using Buildyard.Engine.UI;
 using Buildyard.Game.Level;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Shell;
 
 namespace Buildyard.Game.Missions;
@@ -34,6 +35,9 @@ public sealed class Level2Cutscene : Behaviour
     [SceneRef] public SceneObject LocationCam = null!;
     [SceneRef] public SceneObject Map = null!;
     [SceneRef] public CameraRig AncherPos = null!;
+
+    /// <summary>How dark the fade on reaching the plot gets: the size choice is on screen through it.</summary>
+    public const float ArrivalDim = 0.3f;
 
     /// <summary>The story's Skip button, shown while the conversation runs.</summary>
     public SceneObject? SkipButton;
@@ -89,6 +93,15 @@ public sealed class Level2Cutscene : Behaviour
         Skip();
     }
 
+    protected override void OnLateFrame()
+    {
+        // The loader has stopped beside the plot: from there the way is the plot's own marker.
+        if (HandedOver && FollowLoader.Get<RouteDriver>() is { Arrived: true } && FollowLoader.Get<MinimapMarker>() is { Enabled: true } marker)
+        {
+            marker.Enabled = false;
+        }
+    }
+
     /// <summary>Ends the conversation where it stands and hands over at once, as the story does at 43 s.</summary>
     public void Skip()
     {
@@ -123,7 +136,8 @@ public sealed class Level2Cutscene : Behaviour
     /// <summary>The vehicle stands on the plot: the plot camera, the size panel and the question.</summary>
     public void OnReachedLocation()
     {
-        Fader.Instance?.FadeMe(1f);
+        // The plot's camera and its question come as this fade starts: it only dims, so both stay readable.
+        Fader.Instance?.FadeMe(1f, ArrivalDim);
         LocationCam.SetActive(true);
         CarCam.SetActive(false);
         LocationSizeSelect.SetActive(true);

@@ -1,5 +1,6 @@
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Level;
 
 namespace Buildyard.Game.Missions;
 
@@ -14,6 +15,11 @@ public sealed class StoryHold : Behaviour
 
     /// <summary>Hidden with the rest, shown again once the story gives the player the wheel (the vehicle's tool panel).</summary>
     [SceneRef] public SceneObject[] BackWithControl = [];
+
+    /// <summary>The HUD's briefing: closed while the story is told, so it covers none of it, and opened with the wheel.</summary>
+    public SceneObject? Briefing;
+
+    private bool _briefingClosed;
 
     private VehicleController _controller = null!;
 
@@ -35,12 +41,20 @@ public sealed class StoryHold : Behaviour
     {
         if (!_controller.ControlEnabled)
         {
+            // Here rather than on the first frame: the HUD opens the briefing on its own first frame.
+            if (!_briefingClosed)
+            {
+                Briefing?.SetActive(false);
+                _briefingClosed = true;
+            }
             return;
         }
         foreach (var o in BackWithControl)
         {
             o.SetActive(true);
         }
+        Briefing?.SetActive(true);
+        World.FindOfType<LevelStars>()?.TimeFromNow();
         Enabled = false;
     }
 }

@@ -28,17 +28,27 @@ public sealed class Fader : Behaviour
     /// <summary>How long the screen stays covered before it clears again; set by each request.</summary>
     public float FadeDelay;
 
+    /// <summary>How dark the screen gets, 0 to 1; set by each request, whole unless the request asks for a dim.</summary>
+    public float Depth { get; private set; } = 1f;
+
     /// <summary>The fade request: cover, hold <paramref name="delay"/> seconds, clear.</summary>
-    public void FadeMe(float delay)
+    public void FadeMe(float delay) => FadeMe(delay, 1f);
+
+    /// <summary>
+    /// The same fade, on the same times, that only dims the screen to <paramref name="depth"/>: for a fade that comes
+    /// while the player already drives and must still see the road.
+    /// </summary>
+    public void FadeMe(float delay, float depth)
     {
         FadeDelay = delay;
+        Depth = Math.Clamp(depth, 0f, 1f);
         FadeIn();
     }
 
     /// <summary>Starts covering; when covered, the clearing fade is called <see cref="FadeDelay"/> seconds later.</summary>
     public void FadeIn()
     {
-        World.Tweens.Fade(Image, 1f, FadeTime).OnComplete(() => CallLater(nameof(FadeOut), FadeDelay));
+        World.Tweens.Fade(Image, Depth, FadeTime).OnComplete(() => CallLater(nameof(FadeOut), FadeDelay));
     }
 
     /// <summary>Starts clearing (also reached by the delayed call by name).</summary>

@@ -82,6 +82,23 @@ public sealed class WayArrowTests
     }
 
     [Fact]
+    public void A_destination_of_a_higher_rank_stays_the_way_over_those_shown_after_it()
+    {
+        var f = Scene(w =>
+        {
+            Place(w, "leader", new Vector3(0f, 0f, -40f)).Require<MinimapMarker>().Rank = 1;
+            Place(w, "checkpoint", new Vector3(0f, 0f, -30f), enabled: false);
+        });
+        var arrow = f.World.FindOfType<WayArrow>()!;
+        f.Get<MinimapMarker>("checkpoint").Enabled = true;
+        f.Host.RunFrames(2);
+        Assert.Equal("40 m", arrow.Distance.Value);
+        f.Get<MinimapMarker>("leader").Enabled = false;
+        f.Host.Frame();
+        Assert.Equal("30 m", arrow.Distance.Value);
+    }
+
+    [Fact]
     public void It_leads_to_the_destination_shown_last_and_hides_when_there_is_none_or_no_follow_camera()
     {
         var f = Scene(w =>

@@ -74,6 +74,67 @@ public sealed class PlotChoiceTests(ITestOutputHelper output)
         Assert.True(countdown.InitialTimeInSeconds > 60f, $"{countdown.InitialTimeInSeconds} s left");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_loader_leads_the_way_is_the_loader_and_once_it_has_stopped_it_is_the_plot(bool checkpointsMissed)
+    {
+        var g = new GamePlayRun(2);
+        g.SkipStory();
+        var story = g.World.FindOfType<Level2Cutscene>()!;
+        if (checkpointsMissed)
+        {
+            // Driven past beside the road: the first checkpoint stays shown, the later ones never come up.
+            g.Root.FindChild("Checkpoint corner")!.Require<Buildyard.Engine.Physics.BoxCollider>().Enabled = false;
+        }
+        var loader = story.FollowLoader.Require<RouteDriver>();
+        var loaderMark = story.FollowLoader.Require<Buildyard.Engine.Kit.MinimapMarker>();
+        var pilot = new Autopilot(g.Controller, BehindTheLoader) { CruiseSpeed = 5.5f, TurnSpeed = 3f, ReachDistance = 4f };
+        var bridge = g.Root.FindChild("Checkpoint bridge")!;
+        bool bridgeShownWhileLed = false;
+        string? wrongWay = null;
+        g.Host.BeforeFrame = w =>
+        {
+            pilot.Drive(w);
+            var way = Buildyard.Engine.Kit.Minimap.Destination(w);
+            if (!loader.Arrived && way != loaderMark)
+            {
+                wrongWay ??= $"{way?.Object.Name} at {g.World.Clock.Time:F1} s";
+            }
+            // The checkpoints come up one by one on the loader's route: the later ones too are not the way while it leads.
+            bridgeShownWhileLed |= !loader.Arrived && bridge.ActiveInHierarchy;
+        };
+        Assert.True(g.Host.RunUntil(() => loader.Arrived, 150f));
+        g.Host.BeforeFrame = null;
+        Assert.Null(wrongWay);
+        Assert.Equal(!checkpointsMissed, bridgeShownWhileLed);
+        g.Host.Frame();
+        Assert.False(loaderMark.Enabled);
+        Assert.Equal("Plot arrival", Buildyard.Engine.Kit.Minimap.Destination(g.World)?.Object.Name);
+    }
+
+    [Fact]
+    public void On_the_plot_the_fade_only_dims_so_the_question_and_the_sizes_read_at_once()
+    {
+        var g = new GamePlayRun(2);
+        g.SkipStory();
+        var story = g.World.FindOfType<Level2Cutscene>()!;
+        var image = g.World.FindOfType<Buildyard.Game.Shell.Fader>()!.Object.Require<Buildyard.Engine.UI.Image>();
+        var arrival = g.World.FindOfType<LocationParking>()!;
+        g.Car.Transform.Position = arrival.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        Assert.True(g.Host.RunUntil(() => story.LocationSizeSelect.ActiveSelf, 3f));
+        float darkest = 0f;
+        double opened = g.World.Clock.Time;
+        g.Host.RunUntil(() =>
+        {
+            darkest = Math.Max(darkest, image.Alpha);
+            return g.World.Clock.Time - opened > 8;
+        }, 9f);
+        Assert.Equal(Level2Cutscene.ArrivalDim, darkest, 3);
+        Assert.Equal(0f, image.Alpha);
+        Assert.Equal("Select the size of area in which you want to build the house", g.Typed);
+    }
+
     /// <summary>Sizes chosen one after another, the markings then shown (100, 125, 150) and the last line typed (none: null).</summary>
     public static TheoryData<float[], bool[], string?> Choices => new()
     {

@@ -10,6 +10,7 @@ using Buildyard.Game.Content.Levels;
 using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
+using Buildyard.Game.Shell;
 using Buildyard.Tests.Content;
 using Buildyard.Tests.Physics;
 
@@ -134,6 +135,94 @@ public sealed class StoryTests
         g.Press(Key.Enter);
         Assert.True(g.Controller.ControlEnabled);
         Assert.False(g.SkipButton!.ActiveSelf);
+    }
+
+    public static TheoryData<int, bool> BriefingCases => new() { { 1, false }, { 1, true }, { 2, false }, { 2, true } };
+
+    [Theory]
+    [MemberData(nameof(BriefingCases))]
+    public void The_briefing_stays_closed_while_the_story_is_told_and_opens_with_the_wheel(int level, bool skip)
+    {
+        var g = new GamePlayRun(level);
+        var briefing = g.World.FindOfType<MissionUI>()!.panelMission;
+        Assert.False(briefing.ActiveSelf);
+        RunTo(g, StartOf(g), 5);
+        Assert.False(briefing.ActiveSelf);
+        if (skip)
+        {
+            g.SkipStory();
+        }
+        Assert.True(g.Host.RunUntil(() => g.Controller.ControlEnabled, 70f));
+        g.Host.Frame();
+        Assert.True(briefing.ActiveSelf);
+        // Closed by the player, it stays closed.
+        g.World.FindOfType<MissionUI>()!.btnCloseBriefing();
+        g.Host.RunFor(1f);
+        Assert.False(briefing.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(BriefingCases))]
+    public void The_time_against_par_counts_from_the_hand_over_so_watching_the_story_costs_no_stars(int level, bool skip)
+    {
+        var g = new GamePlayRun(level);
+        var award = g.World.FindOfType<LevelStars>()!;
+        if (skip)
+        {
+            g.Host.RunFor(20f);
+            g.SkipStory();
+        }
+        Assert.True(g.Host.RunUntil(() => g.Controller.ControlEnabled, 70f));
+        g.Host.RunFor(10f);
+        g.Manager.LevelComplete();
+        g.Host.RunFor(0.5f);
+        Assert.StartsWith("Time 0:1", award.TimeText.Value);
+        Assert.EndsWith($"\nGoal {(int)LevelDefinitions.Of(level).Par / 60}:{(int)LevelDefinitions.Of(level).Par % 60:00}", award.TimeText.Value);
+        Assert.Equal(BestStars.Most, award.Earned);
+    }
+
+    [Fact]
+    public void After_the_hand_over_level_1_s_way_leads_through_each_checkpoint_in_turn_and_then_to_the_bay()
+    {
+        var g = new GamePlayRun(1);
+        g.SkipStory();
+        g.Host.Frame();
+        foreach (var (checkpoint, next) in new[]
+        {
+            ("Checkpoint park", "Checkpoint centre street"), ("Checkpoint centre street", "Checkpoint yard gate"), ("Checkpoint yard gate", "ParkingPoint"),
+        })
+        {
+            Assert.Equal(checkpoint, Minimap.Destination(g.World)?.Object.Name);
+            var at = g.Root.FindChild(checkpoint)!.Transform.Position;
+            g.Car.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
+            Assert.True(g.Host.RunUntil(() => Minimap.Destination(g.World)?.Object.Name == next, 2f), $"after {checkpoint}: {Minimap.Destination(g.World)?.Object.Name}");
+        }
+    }
+
+    [Fact]
+    public void Level_1_dims_the_screen_at_the_hand_over_but_leaves_the_road_in_sight()
+    {
+        var g = new GamePlayRun(1);
+        var image = g.World.FindOfType<Buildyard.Game.Shell.Fader>()!.Object.Require<Image>();
+        var story = g.World.FindOfType<Level1Cutscene>()!;
+        // The street scene still comes out of a whole fade.
+        float before = 0f;
+        Assert.True(g.Host.RunUntil(() =>
+        {
+            before = Math.Max(before, image.Alpha);
+            return g.Controller.ControlEnabled;
+        }, 70f));
+        Assert.Equal(1f, before);
+        float after = 0f;
+        double start = g.World.Clock.Time;
+        g.Host.RunUntil(() =>
+        {
+            after = Math.Max(after, image.Alpha);
+            return g.World.Clock.Time - start > 9;
+        }, 10f);
+        Assert.Equal(Level1Cutscene.HandOverDim, after, 3);
+        Assert.Equal(0f, image.Alpha);
+        Assert.InRange(start - story.StartTime, 63.0, 63.02);
     }
 
     private static double StartOf(GamePlayRun g) =>

@@ -44,6 +44,22 @@ public sealed class FaderTests
     }
 
     [Fact]
+    public void A_dim_runs_on_the_same_times_to_its_own_depth_and_the_next_whole_fade_covers_again()
+    {
+        var (f, fader, img) = Make();
+        fader.FadeMe(2f, 0.3f);
+        var a = Sample(f, img, 9f);
+        Assert.InRange(a[90], 0.1f, 0.29f);
+        Assert.Equal(0.3f, a[181], 3);
+        Assert.Equal(0.3f, a[299], 3);
+        Assert.True(a[304] < 0.3f);
+        Assert.Equal(0f, a[483]);
+        Assert.True(a.Values.All(v => v <= 0.3f + 1e-4f));
+        fader.FadeMe(0f);
+        Assert.Equal(1f, Sample(f, img, 3.1f).Values.Max());
+    }
+
+    [Fact]
     public void FadeMe_0_clears_as_soon_as_it_is_covered()
     {
         var (f, fader, img) = Make();

@@ -24,8 +24,13 @@ public static class Level1
             "The builders' yard! Drive in and park on the marked spot.", parking);
         var north = k.Checkpoint("Checkpoint centre street", new Vector3(0f, 0f, -30f), 0f, 12f,
             "Well done! The yard's gate is on the next street, by the yellow sign.", gate);
-        k.Checkpoint("Checkpoint park", new Vector3(-70f, 0f, 0f), 90f, 12f,
+        var park = k.Checkpoint("Checkpoint park", new Vector3(-70f, 0f, 0f), 90f, 12f,
             "Good driving! Keep on to the crossing by the shops, then go up the centre street.", north, active: true);
+        // The bay is shown from the hand-over on; the way arrow leads through the checkpoints first.
+        foreach (var c in new[] { park, north, gate })
+        {
+            c.Require<Buildyard.Engine.Kit.MinimapMarker>().Rank = 1;
+        }
         k.Countdown(story).Enabled = false;
 
         var party = Party(k);
@@ -37,6 +42,7 @@ public static class Level1
             h.Car = car;
             h.Hide = [car, k.Cam, k.Panels.CarControls, k.Panels.MapPanel];
             h.BackWithControl = [k.Panels.Of(k.Definition.Panel)!];
+            h.Briefing = StoryStage.Briefing(k);
         });
         var cutscene = story.Add<Level1Cutscene>(c =>
         {

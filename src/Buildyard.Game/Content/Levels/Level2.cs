@@ -40,6 +40,8 @@ public static class Level2
 
         var plotAt = k.Town.Spot("Plot parking").Transform.Position;
         var plot = k.Volume("Plot arrival", plotAt, -90f, new Vector3(7f, 3f, 6f));
+        // Once the loader has stopped, the way is the plot, whichever checkpoints were passed.
+        plot.Require<MinimapMarker>().Rank = 1;
         var bridge = k.Checkpoint("Checkpoint bridge", k.Town.Spot("Bridge approach").Transform.Position, 90f, 12f,
             "Over the bridge, slowly! The plot is on the other side.", plot);
         var river = k.Checkpoint("Checkpoint riverside", new Vector3(70f, 0f, -28f), 0f, 12f,
@@ -95,6 +97,7 @@ public static class Level2
             h.Car = car;
             h.Hide = [k.Cam, panels.CarControls, panels.MapPanel];
             h.BackWithControl = [panels.Of(k.Definition.Panel)!];
+            h.Briefing = StoryStage.Briefing(k);
         });
         var cutscene = story.Add<Level2Cutscene>(c =>
         {
@@ -214,6 +217,8 @@ public static class Level2
             {
                 m.Enabled = false;
                 m.Highlight = true;
+                // The way arrow points at the loader, not at the checkpoints it passes on its way nor the plot.
+                m.Rank = 2;
             });
             o.Add<RouteDriver>(r =>
             {

@@ -50,6 +50,9 @@ public static class StoryStage
         return b;
     }
 
+    /// <summary>The HUD's briefing panel, which a story keeps closed until the hand-over.</summary>
+    public static SceneObject? Briefing(LevelKit k) => k.World.FindOfType<Buildyard.Game.Level.MissionUI>(includeInactive: true)?.panelMission;
+
     /// <summary>A flat outline of a square of side <paramref name="side"/> on the ground, centred on <paramref name="at"/>.</summary>
     public static SceneObject Outline(LevelKit k, SceneObject parent, string name, Vector3 at, float side, Material m, bool active = true)
     {
