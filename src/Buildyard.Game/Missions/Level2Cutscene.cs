@@ -80,17 +80,10 @@ public sealed class Level2Cutscene : Behaviour
 
     protected override void OnFrame()
     {
-        // Enter (the pad's A) skips, but not while a panel over the game takes the key, nor as Alt+Enter.
-        if (HandedOver || SkipButton is not { ActiveInHierarchy: true } || Clock.TimeScale <= 0f || !Input.WasPressed(Key.Enter)
-            || Input.IsHeld(Key.LeftAlt) || Input.IsHeld(Key.RightAlt))
+        if (StorySkip.Pressed(this, SkipButton, HandedOver))
         {
-            return;
+            Skip();
         }
-        if (GameManager.Instance is { } gm && (gm.pnPause.ActiveSelf || gm.isCompleted || gm.isOver))
-        {
-            return;
-        }
-        Skip();
     }
 
     protected override void OnLateFrame()
