@@ -25,7 +25,9 @@ public sealed class CameraRig : Behaviour
     private readonly List<Collider> _near = [];
     private Vector3 _lastForward;
     private Vector3 _lastTarget;
+    private float _raise;
     private const int RaiseSteps = 4;
+    private const float MaxRaise = 0.9f;
 
     /// <summary>The key that steps to the next view (C unless the player picked another).</summary>
     public static readonly KeyAction ViewAction = new("ChangeView", "Change view", Key.C);
@@ -164,23 +166,40 @@ public sealed class CameraRig : Behaviour
         _anchorObject = anchor.Object;
         _blocks ??= Blocks;
         float allowed = Room(pivot, dir, wanted, ignore);
-        // Too close to the anchor to show it: look from higher up instead, over the top of whatever stands behind.
+        // Too close to the anchor to show it: look from higher up instead, over the top of whatever stands behind. The
+        // camera rises at once and comes down again smoothly, as far as there is room.
+        float raise = 0f;
         if (allowed < MinDistance)
         {
-            var best = dir;
             float bestRoom = allowed;
             for (int i = 1; i <= RaiseSteps && bestRoom < MinDistance; i++)
             {
-                var up = Vector3.Normalize(Vector3.Lerp(dir, Vector3.UnitY, i / (float)RaiseSteps * 0.9f));
-                float room = Room(pivot, up, wanted, ignore);
+                float t = i / (float)RaiseSteps * MaxRaise;
+                float room = Room(pivot, Raised(dir, t), wanted, ignore);
                 if (room > bestRoom)
                 {
-                    best = up;
+                    raise = t;
                     bestRoom = room;
                 }
             }
-            dir = best;
-            allowed = bestRoom;
+        }
+        if (_snap || raise >= _raise)
+        {
+            _raise = raise;
+        }
+        else
+        {
+            // Down only where that keeps the room it has: coming down onto the top of a fence would cut it in.
+            float lower = _raise + (raise - _raise) * (1f - MathF.Exp(-FollowSharpness * dt));
+            if (Room(pivot, Raised(dir, lower), wanted, ignore) >= MathF.Min(_distance, wanted) - 0.05f)
+            {
+                _raise = lower < 1e-3f ? 0f : lower;
+            }
+        }
+        if (_raise > 1e-3f)
+        {
+            dir = Raised(dir, _raise);
+            allowed = Room(pivot, dir, wanted, ignore);
         }
         // Glide outwards, but come in at once: a wall must never be between the camera and the vehicle.
         if (_snap || allowed < _distance)
@@ -195,6 +214,8 @@ public sealed class CameraRig : Behaviour
         Transform.Position = pivot + dir * _distance;
         Transform.LookAt(look);
     }
+
+    private static Vector3 Raised(Vector3 dir, float t) => Vector3.Normalize(Vector3.Lerp(dir, Vector3.UnitY, t));
 
     private Vector3 InFrame(Vector3 v, Vector3 right) => right * v.X + Vector3.UnitY * v.Y + _heading * v.Z;
 

@@ -243,4 +243,31 @@ public sealed class CameraRigTests
         }
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0L, 1024L);
     }
+
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(6f)]
+    public void Moved_away_from_a_fence_close_behind_the_camera_comes_down_from_over_it_without_a_jump(float away)
+    {
+        var size = new Vector3(0.4f, 2.2f, 30f);
+        var f = WithBox(new Vector3(-1f, 1.1f, 0f), size);
+        var rig = f.Get<CameraRig>("cam");
+        var car = f["car"].Transform;
+        f.Host.RunFrames(30);
+        Assert.True(rig.Transform.Position.Y > rig.Height + 1f, $"the camera at {rig.Transform.Position} does not look over the fence");
+        car.Position = new Vector3(away, 0f, 0f);
+        var last = rig.Transform.Position;
+        for (int i = 0; i < 180; i++)
+        {
+            f.Host.Frame();
+            var cam = rig.Transform.Position;
+            Assert.True(Vector3.Distance(cam, last) < 0.6f, $"frame {i}: the camera jumped from {last} to {cam}");
+            last = cam;
+        }
+        var over = car.Position + Vector3.UnitY * rig.LookHeight;
+        for (int i = 0; i <= 20; i++)
+        {
+            Assert.False(Inside(f["obstacle"], size, Vector3.Lerp(over, last, i / 20f)), $"the camera at {last} looks through the fence");
+        }
+    }
 }
