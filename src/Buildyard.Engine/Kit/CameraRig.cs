@@ -26,8 +26,11 @@ public sealed class CameraRig : Behaviour
     private Vector3 _lastForward;
     private Vector3 _lastTarget;
     private float _raise;
-    private const int RaiseSteps = 4;
-    private const float MaxRaise = 0.9f;
+    // How far each try turns the camera's line from behind towards straight up; the last one is all but overhead, for a
+    // vehicle backed against a wall under a roof.
+    // Slower than the follow: the camera swings down through a wide arc.
+    private const float DescentSharpness = 2f;
+    private static readonly float[] RaiseSteps = [0.3f, 0.6f, 0.85f, 0.97f];
 
     /// <summary>The key that steps to the next view (C unless the player picked another).</summary>
     public static readonly KeyAction ViewAction = new("ChangeView", "Change view", Key.C);
@@ -171,11 +174,19 @@ public sealed class CameraRig : Behaviour
         float raise = 0f;
         if (allowed < MinDistance)
         {
+            // The lowest that has room, unless the camera would stand right against the vehicle's own mast or cab
+            // there, which would fill the view; failing all, the one with most room.
             float bestRoom = allowed;
-            for (int i = 1; i <= RaiseSteps && bestRoom < MinDistance; i++)
+            for (int i = 0; i < RaiseSteps.Length; i++)
             {
-                float t = i / (float)RaiseSteps * MaxRaise;
-                float room = Room(pivot, Raised(dir, t), wanted, ignore);
+                float t = RaiseSteps[i];
+                var up = Raised(dir, t);
+                float room = Room(pivot, up, wanted, ignore);
+                if (room >= MinDistance && !AgainstAnchor(pivot + up * room))
+                {
+                    raise = t;
+                    break;
+                }
                 if (room > bestRoom)
                 {
                     raise = t;
@@ -190,7 +201,7 @@ public sealed class CameraRig : Behaviour
         else
         {
             // Down only where that keeps the room it has: coming down onto the top of a fence would cut it in.
-            float lower = _raise + (raise - _raise) * (1f - MathF.Exp(-FollowSharpness * dt));
+            float lower = _raise + (raise - _raise) * (1f - MathF.Exp(-DescentSharpness * dt));
             if (Room(pivot, Raised(dir, lower), wanted, ignore) >= MathF.Min(_distance, wanted) - 0.05f)
             {
                 _raise = lower < 1e-3f ? 0f : lower;
@@ -212,7 +223,9 @@ public sealed class CameraRig : Behaviour
         }
         _snap = false;
         Transform.Position = pivot + dir * _distance;
-        Transform.LookAt(look);
+        // Raised, it looks down at the vehicle itself rather than at the road ahead, which would leave it under the
+        // bottom edge.
+        Transform.LookAt(Vector3.Lerp(look, target, _raise));
     }
 
     private static Vector3 Raised(Vector3 dir, float t) => Vector3.Normalize(Vector3.Lerp(dir, Vector3.UnitY, t));
@@ -230,6 +243,20 @@ public sealed class CameraRig : Behaviour
             return MathF.Max(0.2f, hit.Distance - 0.05f);
         }
         return wanted;
+    }
+
+    private bool AgainstAnchor(Vector3 at)
+    {
+        _near.Clear();
+        World.Physics.OverlapSphere(at, Clearance, _near);
+        foreach (var c in _near)
+        {
+            if (IsPartOf(c.Object, _anchorObject!))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool Blocks(Collider c) => !IsPartOf(c.Object, _anchorObject!) && (IsSolid(c) || _near.Contains(c));

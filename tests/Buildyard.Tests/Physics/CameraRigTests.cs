@@ -270,4 +270,37 @@ public sealed class CameraRigTests
             Assert.False(Inside(f["obstacle"], size, Vector3.Lerp(over, last, i / 20f)), $"the camera at {last} looks through the fence");
         }
     }
+
+    [Fact]
+    public void Backed_against_a_wall_under_a_roof_the_camera_looks_down_on_the_vehicle_clear_of_its_own_mast()
+    {
+        var parts = new (string Name, Vector3 At, Vector3 Size)[]
+        {
+            ("wall", new Vector3(-1.4f, 3.75f, 0f), new Vector3(0.4f, 7.5f, 30f)),
+            ("roof", new Vector3(0f, 7.7f, 0f), new Vector3(30f, 0.4f, 30f)),
+        };
+        var f = Rig(3.5f, w =>
+        {
+            foreach (var (name, at, size) in parts)
+            {
+                var o = w.Create(name);
+                o.Transform.Position = at;
+                o.Add<BoxCollider>(c => c.Size = size);
+            }
+            // A mast as tall as the camera's first way up, just behind the look point.
+            var mast = w.Create("mast", w.FindAny("car"));
+            mast.Transform.LocalPosition = new Vector3(0f, 1.6f, 0.3f);
+            mast.Add<BoxCollider>(c => c.Size = new Vector3(0.9f, 3.2f, 0.15f));
+        });
+        var rig = f.Get<CameraRig>("cam");
+        f.Host.RunFrames(30);
+        var cam = rig.Transform.Position;
+        foreach (var (name, _, size) in parts)
+        {
+            Assert.False(Inside(f[name], size, cam, rig.CollisionRadius - 0.05f), $"the camera at {cam} stands in the {name}");
+        }
+        Assert.False(Inside(f["mast"], new Vector3(0.9f, 3.2f, 0.15f), cam, rig.Clearance - 0.1f), $"the camera at {cam} is right against the mast");
+        var toCar = Vector3.Normalize(f["car"].Transform.Position - cam);
+        Assert.True(Vector3.Dot(rig.Transform.Forward, toCar) > MathF.Cos(20f * MathF.PI / 180f), $"the camera at {cam} does not look at the car");
+    }
 }
