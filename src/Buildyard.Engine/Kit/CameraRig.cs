@@ -28,9 +28,9 @@ public sealed class CameraRig : Behaviour
     private float _raise;
     // How far each try turns the camera's line from behind towards straight up; the last one is all but overhead, for a
     // vehicle backed against a wall under a roof.
+    private static readonly float[] RaiseSteps = [0.3f, 0.6f, 0.85f, 0.97f];
     // Slower than the follow: the camera swings down through a wide arc.
     private const float DescentSharpness = 2f;
-    private static readonly float[] RaiseSteps = [0.3f, 0.6f, 0.85f, 0.97f];
 
     /// <summary>The key that steps to the next view (C unless the player picked another).</summary>
     public static readonly KeyAction ViewAction = new("ChangeView", "Change view", Key.C);
