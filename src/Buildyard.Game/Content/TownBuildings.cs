@@ -53,9 +53,10 @@ public static class TownBuildings
         var h = kit.Group(parent, name, at, yaw);
         float w = size.X, ht = size.Y, d = size.Z;
         kit.Box(h, "Walls", new Vector3(0f, ht * 0.5f, 0f), size, walls, solid: true);
-        // A square beam turned 45° about the ridge: the half above the walls reads as a gable roof.
+        // A square beam turned 45° about the ridge: the half above the walls reads as a gable roof. It ends just inside
+        // the gable walls; longer, its lower half hung out over each end wall as a big dark diamond.
         float side = d / MathF.Sqrt(2f) + 0.35f;
-        kit.Box(h, "Roof", new Vector3(0f, ht, 0f), new Vector3(w + 0.8f, side, side), roof, euler: new Vector3(45f, 0f, 0f));
+        kit.Box(h, "Roof", new Vector3(0f, ht, 0f), new Vector3(w - 0.04f, side, side), roof, euler: new Vector3(45f, 0f, 0f));
         kit.Box(h, "Chimney", new Vector3(w * 0.3f, ht + d * 0.32f, d * 0.15f), new Vector3(0.9f, 2.2f, 0.9f), p.Brick);
         float front = -d * 0.5f - 0.05f;
         kit.Box(h, "Door", new Vector3(0f, 1.1f, front), new Vector3(1.3f, 2.2f, 0.12f), p.Door);

@@ -41,7 +41,8 @@ public static class TownWarehouse
             TownYard.PalletOfBricks(kit, shed, "Stock " + i, at);
             if (i % 2 == 0)
             {
-                TownYard.PalletOfBricks(kit, shed, "Stock top " + i, at + new Vector3(0f, 0.96f, 0f), solid: false);
+                // Solid too, so that the follow camera stops in front of the whole stack, not inside its top.
+                TownYard.PalletOfBricks(kit, shed, "Stock top " + i, at + new Vector3(0f, 0.96f, 0f));
             }
         }
         // Floor arrows from the door to the bay.
