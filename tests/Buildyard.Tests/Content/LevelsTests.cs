@@ -249,6 +249,24 @@ public sealed class LevelsTests
         Assert.Equal("Foundations filled: 4 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
     }
 
+    [Theory]
+    [InlineData(3, "Rods task")]
+    [InlineData(8, "Pillars task")]
+    [InlineData(9, "House task")]
+    public void A_placement_task_closes_the_briefing_left_open_over_its_spots_and_the_info_button_brings_it_back(int level, string taskName)
+    {
+        var g = new GamePlayRun(level);
+        g.Host.RunFor(0.5f);
+        var briefing = g.World.FindAny("panelMission")!;
+        Assert.True(briefing.ActiveSelf);
+        g.World.FindAny(taskName)!.SetActive(true);
+        g.Host.RunFor(0.2f);
+        Assert.False(briefing.ActiveSelf);
+        Assert.True(g.World.UI.Click("OpenBriefing"));
+        g.Host.RunFor(0.2f);
+        Assert.True(briefing.ActiveSelf);
+    }
+
     [Fact]
     public void Level_3_delivers_the_rods_to_the_site_and_every_rod_dragged_from_the_load_onto_its_spot_ends_the_level()
     {
