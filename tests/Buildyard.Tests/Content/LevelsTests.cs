@@ -268,6 +268,19 @@ public sealed class LevelsTests
     }
 
     [Fact]
+    public void A_pillar_let_go_over_the_middle_of_its_glowing_ghost_as_a_child_aims_takes_the_place()
+    {
+        var g = new GamePlayRun(8);
+        g.World.FindAny("Pillars task")!.SetActive(true);
+        g.Host.RunFor(3f);
+        var place = g.World.FindAny("Pillar place 1")!;
+        var pillar = g.World.FindAny("Loose pillar 1")!;
+        var ghost = g.World.Render.ActiveCamera!.WorldToScreen(place.Transform.Position);
+        g.DragToScreen(pillar, new Vector2(ghost.X, ghost.Y));
+        Assert.Same(place.Transform, pillar.Transform.Parent);
+    }
+
+    [Fact]
     public void Level_3_delivers_the_rods_to_the_site_and_every_rod_dragged_from_the_load_onto_its_spot_ends_the_level()
     {
         var g = new GamePlayRun(3);

@@ -82,8 +82,10 @@ public static class Level8
         for (int i = 0; i < spots.Length; i++)
         {
             var t = targets[i];
-            // The glow is the pillar's ghost; the trigger sits on the slab, under a pillar carried over it.
-            spots[i] = place.Spot("Pillar place " + (i + 1), t.Position, t.Rotation, Mesh.Box(0.8f, 4.2f, 0.8f), new Vector3(3f, 0.8f, 3f),
+            // The glow is the pillar's ghost; the trigger sits on the slab, under a pillar carried over it. A child lets go
+            // over the ghost's middle, and from the task camera the ground under that lies a few metres beyond its foot:
+            // the trigger reaches that far round it (short of the pile, where the loose pillars lie).
+            spots[i] = place.Spot("Pillar place " + (i + 1), t.Position, t.Rotation, Mesh.Box(0.8f, 4.2f, 0.8f), new Vector3(6f, 0.8f, 6f),
                 t.Position.Y - 0.3f, active: i == 0);
             place.Part("Loose pillar " + (i + 1), "Pillar", pile + new Vector3(0f, 0.25f, -5f + i * 2f), new Vector3(0f, 0f, 90f),
                 new Vector3(0.5f, 4.2f, 0.5f), 2f, 150f, o => o.AddMesh(Mesh.Box(0.5f, 4.2f, 0.5f), town.Palette.Concrete));
