@@ -281,6 +281,27 @@ public sealed class LevelsTests
     }
 
     [Fact]
+    public void A_roof_panel_let_go_beyond_the_house_goes_back_to_the_pile_rather_than_lie_out_of_sight()
+    {
+        var g = new GamePlayRun(9);
+        g.World.FindAny("House task")!.SetActive(true);
+        // Straight to the roof: the walls stand, the front of the roof is the open place.
+        foreach (var detector in g.World.FindAllOfType<GeneralDetector>())
+        {
+            detector.Object.SetActive(detector.Object.Name == "House place 5");
+        }
+        g.Host.RunFor(3f);
+        var panel = g.World.FindAny("Panel 5")!;
+        var home = panel.Transform.Position;
+        // Over the ground well beyond the house's back, on the plot.
+        g.DragOnto(panel, TownPlan.HouseOnPlot + new Vector3(16f, 0f, 0f), settle: 1f);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(Vector3.Distance(home, panel.Transform.Position) > 5f, $"not carried: at {panel.Transform.Position}");
+        g.Host.RunFor(2f);
+        Assert.True(Vector3.Distance(home, panel.Transform.Position) < 0.5f, $"left at {panel.Transform.Position}, the pile at {home}");
+    }
+
+    [Fact]
     public void Level_3_delivers_the_rods_to_the_site_and_every_rod_dragged_from_the_load_onto_its_spot_ends_the_level()
     {
         var g = new GamePlayRun(3);
