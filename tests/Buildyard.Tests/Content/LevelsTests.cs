@@ -301,6 +301,23 @@ public sealed class LevelsTests
         Assert.True(Vector3.Distance(home, panel.Transform.Position) < 0.5f, $"left at {panel.Transform.Position}, the pile at {home}");
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(3f, 3)]
+    [InlineData(-2f, 2)]
+    public void Level_8s_arrow_measures_the_way_to_a_drill_spot_from_the_drill_behind_the_rig(float drillShort, int metres)
+    {
+        var g = new GamePlayRun(8);
+        var spot = g.World.FindOfType<LevelDrillHoles>()!.Spots[0];
+        spot.SetActive(true);
+        // Facing north, the drill 4 m behind the rig's middle; drillShort metres short of the spot's middle.
+        g.Car.Transform.Position = spot.Transform.Position + new Vector3(0f, 0.05f, -VehiclesWorkers.DrillBehind - drillShort);
+        g.Car.Transform.Rotation = Quaternion.Identity;
+        g.Host.RunFor(0.5f);
+        Assert.Same(spot, Minimap.Destination(g.World)!.Object);
+        Assert.InRange(g.World.FindOfType<WayArrow>()!.Metres, metres - 1, metres + 1);
+    }
+
     [Fact]
     public void Level_3_delivers_the_rods_to_the_site_and_every_rod_dragged_from_the_load_onto_its_spot_ends_the_level()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
 
@@ -47,6 +48,9 @@ public static class Level8
             k.Box(marker, "Arrow", new Vector3(0f, 3.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), town.Palette.Marker);
             w.Create("Hole", s, active: false).AddMesh(Mesh.Cylinder(0.9f, 0.05f), town.Palette.Asphalt);
             s.Add<MinimapMarker>(m => m.Highlight = true);
+            // The arrow leads the drill, behind the rig, onto the spot: from the rig's middle it said "back" with the
+            // drill already over it.
+            s.Add<WayFromTool>(f => f.Tool = rig.Tool.FindChild("Drill")!.Transform);
             spots[i] = s;
         }
         // At the plot's gate: how the drill is worked, and the first spot.
