@@ -12,6 +12,12 @@ public static class TownRoads
     /// <summary>Farther than this from every street (a yard, a warehouse floor, the plot) a vehicle has no road.</summary>
     public const float Reach = 12f;
 
+    /// <summary>
+    /// How far a road still reaches on the open greens either side of the river: no yard or task lies there, and a
+    /// child who wandered out onto the grass wants the road back, not the spot on the grass where it last drove well.
+    /// </summary>
+    public const float GreenReach = 60f;
+
     private static readonly (Vector2 A, Vector2 B)[] Lines = Build();
 
     /// <summary>The streets joined where they cross, for showing the way by road; one per user, it keeps scratch.</summary>
@@ -21,7 +27,8 @@ public static class TownRoads
     public static (Vector3 Point, Vector3 Along)? Nearest(Vector3 at, Vector3 facing)
     {
         var p = new Vector2(at.X, at.Z);
-        float best = Reach * Reach;
+        float reach = OnRiversideGreen(p) ? GreenReach : Reach;
+        float best = reach * reach;
         (Vector3, Vector3)? found = null;
         foreach (var (a, b) in Lines)
         {
@@ -42,6 +49,10 @@ public static class TownRoads
         }
         return found;
     }
+
+    /// <summary>East of the last street and short of the plot, inside the town's north and south edges.</summary>
+    private static bool OnRiversideGreen(Vector2 p) =>
+        p.X > TownPlan.StreetsX[^1] + Reach && p.X < TownPlan.Plot.MinX && p.Y > TownPlan.TownNorth && p.Y < TownPlan.TownSouth;
 
     private static (Vector2, Vector2)[] Build()
     {

@@ -53,7 +53,7 @@ public sealed class WayArrow : Behaviour
         {
             return;
         }
-        var way = goal!.Transform.Position - from!.Position;
+        var way = goal!.Transform.Position - WayFrom(goal, from!.Position);
         way.Y = 0f;
         float length = way.Length();
         if (Roads != null && length > Near && Roads.Way(from.Position, goal.Transform.Position, CornerAhead, out var aim, out float drive))
@@ -83,4 +83,8 @@ public sealed class WayArrow : Behaviour
             Distance.Value = _metres[m] ??= m == MaxMetres ? $"{m}+ m" : $"{m} m";
         }
     }
+
+    // Where the way is measured from: the vehicle, or the tool the destination is for.
+    private static Vector3 WayFrom(MinimapMarker goal, Vector3 vehicle) =>
+        goal.Object.Get<WayFromTool>() is { Tool: { } tool } ? tool.Position : vehicle;
 }

@@ -27,6 +27,12 @@ public sealed class PartCarry : Behaviour, IPointerHandler
     /// <summary>The look of the part while the pointer is over it.</summary>
     public Material? HoverLook;
 
+    /// <summary>
+    /// When over 0: a part let go that no spot has taken this many seconds later goes back to where it was picked up.
+    /// For tasks where a part lying loose only gets lost (behind the house, out of every view).
+    /// </summary>
+    public float ReturnIfNotTaken;
+
     public bool IsCarried { get; private set; }
     public bool IsHovered { get; private set; }
 
@@ -34,6 +40,7 @@ public sealed class PartCarry : Behaviour, IPointerHandler
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
     private bool _homeKinematic;
+    private double _returnAt = -1;
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Material> _looks = [];
 
@@ -56,6 +63,7 @@ public sealed class PartCarry : Behaviour, IPointerHandler
             return;
         }
         IsCarried = true;
+        _returnAt = -1;
         _homePosition = Transform.Position;
         _homeRotation = Transform.Rotation;
         if (Object.Get<Rigidbody>() is { } body)
@@ -90,6 +98,10 @@ public sealed class PartCarry : Behaviour, IPointerHandler
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             body.WakeUp();
+        }
+        if (ReturnIfNotTaken > 0f)
+        {
+            _returnAt = Clock.Time + ReturnIfNotTaken;
         }
     }
 
@@ -140,6 +152,15 @@ public sealed class PartCarry : Behaviour, IPointerHandler
         if (!IsCarried && Transform.Position.Y < LowestY)
         {
             GoHome();
+        }
+        // A part a spot takes is hidden or seated on it; one still loose by now was let go beside every spot.
+        if (_returnAt >= 0 && !IsCarried && Clock.Time >= _returnAt)
+        {
+            _returnAt = -1;
+            if (Transform.Parent == _looseParent)
+            {
+                GoHome();
+            }
         }
     }
 

@@ -249,6 +249,75 @@ public sealed class LevelsTests
         Assert.Equal("Foundations filled: 4 of 4", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
     }
 
+    [Theory]
+    [InlineData(3, "Rods task")]
+    [InlineData(8, "Pillars task")]
+    [InlineData(9, "House task")]
+    public void A_placement_task_closes_the_briefing_left_open_over_its_spots_and_the_info_button_brings_it_back(int level, string taskName)
+    {
+        var g = new GamePlayRun(level);
+        g.Host.RunFor(0.5f);
+        var briefing = g.World.FindAny("panelMission")!;
+        Assert.True(briefing.ActiveSelf);
+        g.World.FindAny(taskName)!.SetActive(true);
+        g.Host.RunFor(0.2f);
+        Assert.False(briefing.ActiveSelf);
+        Assert.True(g.World.UI.Click("OpenBriefing"));
+        g.Host.RunFor(0.2f);
+        Assert.True(briefing.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pillar_let_go_over_the_middle_of_its_glowing_ghost_as_a_child_aims_takes_the_place()
+    {
+        var g = new GamePlayRun(8);
+        g.World.FindAny("Pillars task")!.SetActive(true);
+        g.Host.RunFor(3f);
+        var place = g.World.FindAny("Pillar place 1")!;
+        var pillar = g.World.FindAny("Loose pillar 1")!;
+        var ghost = g.World.Render.ActiveCamera!.WorldToScreen(place.Transform.Position);
+        g.DragToScreen(pillar, new Vector2(ghost.X, ghost.Y));
+        Assert.Same(place.Transform, pillar.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_roof_panel_let_go_beyond_the_house_goes_back_to_the_pile_rather_than_lie_out_of_sight()
+    {
+        var g = new GamePlayRun(9);
+        g.World.FindAny("House task")!.SetActive(true);
+        // Straight to the roof: the walls stand, the front of the roof is the open place.
+        foreach (var detector in g.World.FindAllOfType<GeneralDetector>())
+        {
+            detector.Object.SetActive(detector.Object.Name == "House place 5");
+        }
+        g.Host.RunFor(3f);
+        var panel = g.World.FindAny("Panel 5")!;
+        var home = panel.Transform.Position;
+        // Over the ground well beyond the house's back, on the plot.
+        g.DragOnto(panel, TownPlan.HouseOnPlot + new Vector3(16f, 0f, 0f), settle: 1f);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(Vector3.Distance(home, panel.Transform.Position) > 5f, $"not carried: at {panel.Transform.Position}");
+        g.Host.RunFor(2f);
+        Assert.True(Vector3.Distance(home, panel.Transform.Position) < 0.5f, $"left at {panel.Transform.Position}, the pile at {home}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(3f, 3)]
+    [InlineData(-2f, 2)]
+    public void Level_8s_arrow_measures_the_way_to_a_drill_spot_from_the_drill_behind_the_rig(float drillShort, int metres)
+    {
+        var g = new GamePlayRun(8);
+        var spot = g.World.FindOfType<LevelDrillHoles>()!.Spots[0];
+        spot.SetActive(true);
+        // Facing north, the drill 4 m behind the rig's middle; drillShort metres short of the spot's middle.
+        g.Car.Transform.Position = spot.Transform.Position + new Vector3(0f, 0.05f, -VehiclesWorkers.DrillBehind - drillShort);
+        g.Car.Transform.Rotation = Quaternion.Identity;
+        g.Host.RunFor(0.5f);
+        Assert.Same(spot, Minimap.Destination(g.World)!.Object);
+        Assert.InRange(g.World.FindOfType<WayArrow>()!.Metres, metres - 1, metres + 1);
+    }
+
     [Fact]
     public void Level_3_delivers_the_rods_to_the_site_and_every_rod_dragged_from_the_load_onto_its_spot_ends_the_level()
     {

@@ -10,10 +10,15 @@ public static class PartDrags
     /// <summary>Drags <paramref name="part"/> with the mouse through the active camera and lets go over <paramref name="target"/>.</summary>
     public static void DragOnto(this GamePlayRun g, SceneObject part, Vector3 target, float settle = 1.5f)
     {
-        var camera = g.World.Render.ActiveCamera!;
         var d = part.Require<drag>();
+        g.DragToScreen(part, Screen(g.World.Render.ActiveCamera!.WorldToScreen(target with { Y = d.Ground })), settle);
+    }
+
+    /// <summary>Drags <paramref name="part"/> with the mouse and lets go at the screen point <paramref name="to"/>.</summary>
+    public static void DragToScreen(this GamePlayRun g, SceneObject part, Vector2 to, float settle = 1.5f)
+    {
+        var camera = g.World.Render.ActiveCamera!;
         var from = Screen(camera.WorldToScreen(part.Transform.Position));
-        var to = Screen(camera.WorldToScreen(target with { Y = d.Ground }));
         var at = from;
         bool held = false;
         g.Host.BeforeFrame = w => w.Input.SetPointer(at, held);

@@ -18,6 +18,10 @@ public sealed class RescueTests
         { new(-40f, 1f, -8f), -110f, new(-40f, 0f, 0f), -Vector3.UnitX },
         // Beside a north-south street, heading south-south-west.
         { new(-62f, 1f, 30f), 200f, new(-70f, 0f, 30f), Vector3.UnitZ },
+        // Out on the green between the last street and the river, well past a street's verge, heading north.
+        { new(90f, 1f, -30f), 10f, new(70f, 0f, -30f), -Vector3.UnitZ },
+        // On the green across the river, beside the road to the plot, heading east.
+        { new(150f, 1f, 25f), 80f, new(150f, 0f, 0f), Vector3.UnitX },
     };
 
     private static Quaternion Heading(float degreesFromNorthClockwise) =>

@@ -26,11 +26,13 @@ public static class Level6
 
         // Each pile has its green gate behind it; any pile pushed into any gate counts.
         var piles = k.Group("Dirt piles");
+        // Much darker than the plot's own dirt, so a pile stands out from the ground it lies on.
+        var earth = new Material("Pile earth", Color.FromHex("#5A3819"));
         SceneObject[] heaps =
         [
-            Pile(w, town, piles, "Dirt pile 1", new Vector3(189f, 0.03f, -12f)),
-            Pile(w, town, piles, "Dirt pile 2", new Vector3(206f, 0.03f, -22f)),
-            Pile(w, town, piles, "Dirt pile 3", new Vector3(225f, 0.03f, -7f)),
+            Pile(w, earth, piles, "Dirt pile 1", new Vector3(189f, 0.03f, -12f)),
+            Pile(w, earth, piles, "Dirt pile 2", new Vector3(206f, 0.03f, -22f)),
+            Pile(w, earth, piles, "Dirt pile 3", new Vector3(225f, 0.03f, -7f)),
         ];
         var count = piles.Add<LevelPileCount>(c =>
         {
@@ -50,6 +52,8 @@ public static class Level6
         })
         {
             var gate = k.GoalGate(name, at, yaw, 8f, gates);
+            // The whole floor of the gate glows green: a pile on the green is in, one beside a post is not.
+            k.Box(gate, "Gate floor", new Vector3(0f, 0.025f, 0f), new Vector3(8f, 0.02f, 4f), town.Palette.MarkerGreen);
             gate.Add<PileGate>(g =>
             {
                 g.Count = count;
@@ -76,7 +80,7 @@ public static class Level6
     }
 
     /// <summary>A heap of earth the blade can push: a dynamic body on the plot, tagged for the gates.</summary>
-    private static SceneObject Pile(World w, TownLayout town, SceneObject parent, string name, Vector3 at)
+    private static SceneObject Pile(World w, Material earth, SceneObject parent, string name, Vector3 at)
     {
         var o = w.Create(name, parent);
         o.Tag = PileGate.PileTag;
@@ -88,7 +92,7 @@ public static class Level6
         });
         o.Add<BoxCollider>(c => c.Size = new Vector3(1.8f, 1f, 1.8f));
         var heap = new Mesh(PrimitiveKind.Sphere, new Vector3(2.3f, 1.3f, 2.3f));
-        o.AddMeshChild("Heap", Vector3.Zero, heap, town.Palette.DirtDark);
+        o.AddMeshChild("Heap", Vector3.Zero, heap, earth);
         return o;
     }
 }

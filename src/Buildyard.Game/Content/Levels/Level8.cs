@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Level;
 using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
 
@@ -47,6 +48,9 @@ public static class Level8
             k.Box(marker, "Arrow", new Vector3(0f, 3.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), town.Palette.Marker);
             w.Create("Hole", s, active: false).AddMesh(Mesh.Cylinder(0.9f, 0.05f), town.Palette.Asphalt);
             s.Add<MinimapMarker>(m => m.Highlight = true);
+            // The arrow leads the drill, behind the rig, onto the spot: from the rig's middle it said "back" with the
+            // drill already over it.
+            s.Add<WayFromTool>(f => f.Tool = rig.Tool.FindChild("Drill")!.Transform);
             spots[i] = s;
         }
         // At the plot's gate: how the drill is worked, and the first spot.
@@ -82,8 +86,10 @@ public static class Level8
         for (int i = 0; i < spots.Length; i++)
         {
             var t = targets[i];
-            // The glow is the pillar's ghost; the trigger sits on the slab, under a pillar carried over it.
-            spots[i] = place.Spot("Pillar place " + (i + 1), t.Position, t.Rotation, Mesh.Box(0.8f, 4.2f, 0.8f), new Vector3(3f, 0.8f, 3f),
+            // The glow is the pillar's ghost; the trigger sits on the slab, under a pillar carried over it. A child lets go
+            // over the ghost's middle, and from the task camera the ground under that lies a few metres beyond its foot:
+            // the trigger reaches that far round it (short of the pile, where the loose pillars lie).
+            spots[i] = place.Spot("Pillar place " + (i + 1), t.Position, t.Rotation, Mesh.Box(0.8f, 4.2f, 0.8f), new Vector3(6f, 0.8f, 6f),
                 t.Position.Y - 0.3f, active: i == 0);
             place.Part("Loose pillar " + (i + 1), "Pillar", pile + new Vector3(0f, 0.25f, -5f + i * 2f), new Vector3(0f, 0f, 90f),
                 new Vector3(0.5f, 4.2f, 0.5f), 2f, 150f, o => o.AddMesh(Mesh.Box(0.5f, 4.2f, 0.5f), town.Palette.Concrete));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Buildyard.Engine.UI;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
@@ -79,8 +80,10 @@ public static class Level9
             });
             var look = roof ? town.HouseRoof.Transform.FindChild("Roof_Front")!.Object.Require<MeshRenderer>().Material
                 : t.Object.Require<MeshRenderer>().Material;
-            place.Part("Panel " + (i + 1), "object", pile + new Vector3(0f, 0.15f + (roof ? 0.1f : 0f), -6f + i * 2.6f), Vector3.Zero,
+            var panel = place.Part("Panel " + (i + 1), "object", pile + new Vector3(0f, 0.15f + (roof ? 0.1f : 0f), -6f + i * 2.6f), Vector3.Zero,
                 new Vector3(4f, 0.3f, 2.2f), roof ? 6f : 2.2f, 80f, o => o.AddMesh(Mesh.Box(4f, 0.3f, 2.2f), look));
+            // A panel let go beside its place falls behind the house, out of every view: it goes back to the pile.
+            panel.Require<PartCarry>().ReturnIfNotTaken = 2f;
         }
         var extras = new List<SceneObject>();
         foreach (var group in new[] { town.HouseWalls, town.HouseRoof })

@@ -19,6 +19,7 @@ public sealed class PlacementKit
     {
         _k = k;
         Group = k.Group(name, active: false);
+        Group.Add<Missions.LevelClosesBriefing>();
         Glow = new Material(name + " glow", Color.FromHex("#FFD23F").WithAlpha(0.55f)) { Unlit = true };
         HoverLook = new Material(name + " hover", Color.FromHex("#FFF1A8")) { Unlit = true };
         Shadow = k.World.Create(name + " shadow", Group, active: false);
