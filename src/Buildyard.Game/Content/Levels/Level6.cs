@@ -13,6 +13,9 @@ namespace Buildyard.Game.Content.Levels;
 /// </summary>
 public static class Level6
 {
+    /// <summary>Wide enough that a pile pushed roughly towards its gate goes in: at 8 m play-testers slid piles past the posts.</summary>
+    private const float GateWidth = 12f;
+
     public static void Build(LevelKit k)
     {
         var w = k.World;
@@ -51,9 +54,9 @@ public static class Level6
             ("Gate south", new Vector3(225f, 0.03f, 1f), 0f),
         })
         {
-            var gate = k.GoalGate(name, at, yaw, 8f, gates);
+            var gate = k.GoalGate(name, at, yaw, GateWidth, gates);
             // The whole floor of the gate glows green: a pile on the green is in, one beside a post is not.
-            k.Box(gate, "Gate floor", new Vector3(0f, 0.025f, 0f), new Vector3(8f, 0.02f, 4f), town.Palette.MarkerGreen);
+            k.Box(gate, "Gate floor", new Vector3(0f, 0.025f, 0f), new Vector3(GateWidth, 0.02f, 4f), town.Palette.MarkerGreen);
             gate.Add<PileGate>(g =>
             {
                 g.Count = count;
