@@ -185,20 +185,17 @@ public sealed class WayArrowTests
         }, Streets());
         var car = f["car"].Transform;
         f.Host.RunFrames(30);
-        long Round()
+        long bytes = Allocations.LeastOfTwo(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 240; i++)
             {
                 // Turning on the spot, so the camera, the map and the arrow all have work to do at the same distance.
                 car.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.004f);
                 f.Host.Frame();
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        // Anything made every frame would come to kilobytes in every round; a one-off by the runtime (a method
-        // compiled again under load) lands in one round only.
-        Assert.InRange(Math.Min(Round(), Round()), 0L, 1024L);
+        });
+        // Anything made every frame would come to kilobytes.
+        Assert.InRange(bytes, 0L, 1024L);
     }
 
     public static TheoryData<int> EveryLevel => [.. Enumerable.Range(1, LevelDefinitions.Count)];

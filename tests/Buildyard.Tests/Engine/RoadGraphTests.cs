@@ -55,11 +55,12 @@ public sealed class RoadGraphTests
     {
         var g = Block();
         g.Way(At(70f, 0f), At(0f, 30f), 10f, out _, out _);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0L, Allocations.LeastOfTwo(() =>
         {
-            g.Way(At(i % 100, 0f), At(0f, 30f), 10f, out _, out _);
-        }
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                g.Way(At(i % 100, 0f), At(0f, 30f), 10f, out _, out _);
+            }
+        }));
     }
 }
