@@ -20,13 +20,26 @@ public sealed class HudCounter : Behaviour
     /// <summary>The plate's height with one line and with the note under it.</summary>
     public float OneLineHeight = 46f, TwoLineHeight = 74f;
 
+    private static readonly WorldLocal<HudCounter> TheCounter = new();
+
+    // What the line shows now: tasks call Show every frame, the text is made only when the count changes.
+    private string? _what;
+    private int _done = -1, _total = -1;
+
     /// <summary>The counter of the world's HUD; null in a scene without one.</summary>
-    public static HudCounter? In(World world) => world.FindOfType<HudCounter>(includeInactive: true);
+    public static HudCounter? In(World world) => TheCounter.Get(world);
+
+    protected override void OnCreate() => TheCounter.Set(World, this);
 
     /// <summary>Shows "<paramref name="what"/>: <paramref name="done"/> of <paramref name="total"/>", in the done colour once all are done.</summary>
     public void Show(string what, int done, int total)
     {
         Panel.SetActive(true);
+        if (ReferenceEquals(what, _what) && done == _done && total == _total)
+        {
+            return;
+        }
+        (_what, _done, _total) = (what, done, total);
         Line.Value = string.Create(CultureInfo.InvariantCulture, $"{what}: {Math.Min(done, total)} of {total}");
         Line.Color = done >= total ? DoneColor : Color;
     }
