@@ -3,6 +3,7 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
@@ -94,6 +95,7 @@ public static class Level6
             b.AngularDrag = 2f;
         });
         o.Add<BoxCollider>(c => c.Size = new Vector3(1.8f, 1f, 1.8f));
+        o.Add<BladeLoad>(l => l.HalfDepth = 0.9f);
         var heap = new Mesh(PrimitiveKind.Sphere, new Vector3(2.3f, 1.3f, 2.3f));
         o.AddMeshChild("Heap", Vector3.Zero, heap, earth);
         return o;
