@@ -22,8 +22,11 @@ public sealed class BladeCarry : Behaviour
     /// <summary>Half the blade's width: a heap caught this far out (or a little past the corner) is held.</summary>
     public float HalfWidth = 1.65f;
 
-    /// <summary>How far past the blade's corner a heap still catches, and how far out it is held.</summary>
-    public float CornerCatch = 0.5f;
+    /// <summary>
+    /// How far past the blade's corner a heap's centre may be and still catch (a heap that looks touched by the corner
+    /// is caught), and how far out it is then held.
+    /// </summary>
+    public float CornerCatch = 1.3f;
     public float HoldAside = 1.1f;
 
     /// <summary>Lifted above this (0 down, 1 up) the blade passes over heaps rather than pushing them.</summary>

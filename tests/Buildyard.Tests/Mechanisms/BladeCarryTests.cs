@@ -38,7 +38,7 @@ public sealed class BladeCarryTests
 
     [Theory]
     [InlineData(0f, 1f)]
-    [InlineData(3.2f, 0.5f)]
+    [InlineData(3.6f, 0.5f)]
     public void The_blade_lifted_high_or_a_pile_beside_it_is_not_taken_up(float offCentre, float lift)
     {
         var (g, carry, _) = Behind(offCentre, lift);
