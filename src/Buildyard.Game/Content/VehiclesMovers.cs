@@ -83,6 +83,11 @@ public static class VehiclesMovers
             l.HighAngle = BladeHigh;
         });
         slider.OnValueChanged.BindValue(lift, nameof(BladeLift.SetLift));
+        b.Root.Add<BladeCarry>(c =>
+        {
+            c.Arms = arms.Transform;
+            c.Lift = lift;
+        });
         b.Root.Add<BuildozerControl>(d =>
         {
             d.hand = arms.Transform;

@@ -12,6 +12,9 @@ public sealed class LevelPileCount : Behaviour
 {
     [SceneRef] public SceneObject[] Piles = [];
     [SceneRef] public SceneObject Finish = null!;
+
+    /// <summary>What shows the way for each pile (same order as the piles), taken away once that pile is in; may be empty.</summary>
+    [SceneRef] public SceneObject[] Guides = [];
     [SceneRef] public Text RuntimeInst = null!;
     public string PileMessage = "";
     public string DoneMessage = "";
@@ -31,6 +34,11 @@ public sealed class LevelPileCount : Behaviour
         if (!Piles.Contains(pile) || !_in.Add(pile))
         {
             return false;
+        }
+        int i = Array.IndexOf(Piles, pile);
+        if (i < Guides.Length)
+        {
+            Guides[i].SetActive(false);
         }
         if (Done)
         {

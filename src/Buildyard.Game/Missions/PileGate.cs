@@ -1,6 +1,7 @@
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Mechanisms;
 
 namespace Buildyard.Game.Missions;
 
@@ -17,6 +18,11 @@ public sealed class PileGate : Behaviour
         if (other.Tag == PileTag && Count.Arrived(other.Object))
         {
             Flag.SetActive(true);
+            // In: the blade lets go of it here.
+            if (other.Object.Get<BladeLoad>() is { } load)
+            {
+                load.Settled = true;
+            }
             // Done with: off the minimap, so the gates still to fill stand out.
             if (Object.Get<MinimapMarker>() is { } marker)
             {

@@ -492,6 +492,7 @@ public sealed class LevelsTests
         Assert.True(count.Done, $"{count.In} piles in the gates: " + string.Join(", ", Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position)));
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 3f), $"not finished at {g.Car.Transform.Position}");
         Assert.Equal("Piles in the gates: 3 of 3", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
+        Assert.All(count.Guides, guide => Assert.False(guide.ActiveSelf));
         for (int i = 0; i < 3; i++)
         {
             var moved = piles.Transform.GetChild(i).Position - start[i];

@@ -28,8 +28,11 @@ public readonly record struct FollowView(float Distance, float Height, float Loo
     /// <summary>The mixer: long, so further back; the close view shows the chute and the ground behind it.</summary>
     public static readonly FollowView Mixer = new(12.5f, 7.4f, 7f, new(new Vector3(3.8f, 4f, -8.5f), new Vector3(0f, 0.6f, -5f)));
 
-    /// <summary>The bulldozer: the close view shows the blade and the ground in front of it.</summary>
-    public static readonly FollowView Dozer = new(10.5f, 6.4f, 6f, new(new Vector3(4.6f, 4.8f, -1.5f), new Vector3(0f, 0.5f, 3.4f)));
+    /// <summary>
+    /// The bulldozer: high, so the view looks over the cab at the blade and the pile on it (from lower the cab hides
+    /// the ground 10 m ahead); the close view shows the blade and the ground in front of it.
+    /// </summary>
+    public static readonly FollowView Dozer = new(8.5f, 10.5f, 6f, new(new Vector3(4.6f, 4.8f, -1.5f), new Vector3(0f, 0.5f, 3.4f)));
 
     /// <summary>The little pallet jack: close behind and low; the close view looks down on the forks.</summary>
     public static readonly FollowView PalletJack = new(6.5f, 4f, 3.5f, new(new Vector3(2.4f, 3f, -1.6f), new Vector3(0f, 0.3f, 1.4f)));

@@ -3,6 +3,7 @@ using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
+using Buildyard.Game.Mechanisms;
 using Buildyard.Game.Missions;
 
 namespace Buildyard.Game.Content.Levels;
@@ -64,6 +65,14 @@ public static class Level6
             });
             behind.Add(gate);
         }
+        // Chevrons on the ground from each pile to its gate: which way to push it.
+        var guides = new SceneObject[heaps.Length];
+        for (int i = 0; i < heaps.Length; i++)
+        {
+            guides[i] = Guide(k, piles, $"Pile {i + 1} way", heaps[i].Transform.Position, behind[i].Transform.Position);
+        }
+        count.Guides = guides;
+
         // The way: behind the next pile, then on to its gate.
         var way = k.Group("Pile way", piles);
         var mark = way.Add<MinimapMarker>(m =>
@@ -82,19 +91,41 @@ public static class Level6
         k.RiverHazard();
     }
 
+    /// <summary>Three green chevrons on the ground between a pile and its gate, pointing at the gate.</summary>
+    private static SceneObject Guide(LevelKit k, SceneObject parent, string name, Vector3 pile, Vector3 gate)
+    {
+        var g = k.Group(name, parent);
+        var d = new Vector3(gate.X - pile.X, 0f, gate.Z - pile.Z);
+        float yaw = MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
+        var green = k.Town.Palette.MarkerGreen;
+        foreach (float f in new[] { 0.32f, 0.5f, 0.68f })
+        {
+            var chevron = k.Group("Chevron", g);
+            chevron.Transform.Position = new Vector3(pile.X + d.X * f, 0.04f, pile.Z + d.Z * f);
+            chevron.Transform.Rotation = LevelKit.Yaw(yaw);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var arm = k.Box(chevron, "Arm", new Vector3(0.75f * side, 0f, 0f), new Vector3(0.5f, 0.02f, 2.3f), green);
+                arm.Transform.LocalRotation = LevelKit.Yaw(40f * side);
+            }
+        }
+        return g;
+    }
+
     /// <summary>A heap of earth the blade can push: a dynamic body on the plot, tagged for the gates.</summary>
     private static SceneObject Pile(World w, Material earth, SceneObject parent, string name, Vector3 at)
     {
         var o = w.Create(name, parent);
         o.Tag = PileGate.PileTag;
-        o.Transform.Position = at + new Vector3(0f, 0.5f, 0f);
+        o.Transform.Position = at + new Vector3(0f, 0.55f, 0f);
         o.Add<Rigidbody>(b =>
         {
             b.Mass = 250f;
             b.AngularDrag = 2f;
         });
-        o.Add<BoxCollider>(c => c.Size = new Vector3(1.8f, 1f, 1.8f));
-        var heap = new Mesh(PrimitiveKind.Sphere, new Vector3(2.3f, 1.3f, 2.3f));
+        o.Add<BoxCollider>(c => c.Size = new Vector3(2f, 1.1f, 2f));
+        o.Add<BladeLoad>(l => l.HalfDepth = 1f);
+        var heap = new Mesh(PrimitiveKind.Sphere, new Vector3(2.6f, 1.5f, 2.6f));
         o.AddMeshChild("Heap", Vector3.Zero, heap, earth);
         return o;
     }

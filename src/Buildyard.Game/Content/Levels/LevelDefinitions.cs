@@ -73,7 +73,7 @@ public static class LevelDefinitions
             Panel = ToolPanel.Bulldozer,
             Picture = VehiclePictures.Bulldozer,
             Par = 150f,
-            Briefing = "Push each dirt pile into the green gate behind it: a pile counts only in a gate. With all three in, drive out through the finish. The slider sets the blade.",
+            Briefing = "Push each dirt pile into the green gate its arrows point at: drive into a pile and it rides on the blade. A pile counts only in a gate. With all three in, drive out through the finish.",
         },
         new()
         {
