@@ -69,10 +69,12 @@ public static class VehiclesMovers
         b.Box(arms, "Cutting edge", new Vector3(0f, -0.88f, -1.45f), new Vector3(3.3f, 0.1f, 0.3f), p.Steel);
         // The blade pushes things but is not the vehicle's own collider: volumes look for "Player". It sits on the
         // arms' object, so it turns with them and stays two levels below the root like the others.
+        // Its foot stays 0.6 m up even with the blade down, so it rides over kerbs and the foundation's edge instead
+        // of snagging on them; it still meets a heap of earth.
         arms.Add<BoxCollider>(col =>
         {
-            col.Center = new Vector3(0f, -0.3f, -1.35f);
-            col.Size = new Vector3(3.3f, 1.15f, 0.3f);
+            col.Center = new Vector3(0f, -0.05f, -1.35f);
+            col.Size = new Vector3(3.3f, 0.66f, 0.3f);
         });
         // The arms point forward, so a positive tilt lifts the blade: the slider's foot skims the ground, its top
         // ("Up") carries the blade high.

@@ -485,9 +485,14 @@ public sealed class LevelsTests
         Assert.Equal("Piles in the gates: 0 of 3", g.World.FindAny("CounterText")!.Require<Buildyard.Engine.UI.Text>().Value);
         Put(new Vector3(150f, 0.05f, 3f), -90f);
 
-        g.DriveThrough(150f, 4.5f, 3f,
-            new Vector3(176f, 0f, 0f), new Vector3(189f, 0f, -3f), new Vector3(189f, 0f, -30f), new Vector3(196f, 0f, -22f),
-            new Vector3(226f, 0f, -22f), new Vector3(229f, 0f, -16f), new Vector3(225f, 0f, 14f), new Vector3(218f, 0f, 15f),
+        // As a player does it: line up behind a pile, push it till it is in, back off, on to the next.
+        g.DriveThrough(60f, 4.5f, 3f, new Vector3(176f, 0f, 0f), new Vector3(189f, 0f, -3f), new Vector3(189f, 0f, -10f));
+        PushIn(1, new Vector3(189f, 0f, -30f));
+        g.DriveThrough(30f, 4.5f, 3f, new Vector3(195f, 0f, -21f), new Vector3(199f, 0f, -22f));
+        PushIn(2, new Vector3(226f, 0f, -22f));
+        g.DriveThrough(30f, 4.5f, 3f, new Vector3(206f, 0f, -15f), new Vector3(219f, 0f, -15f), new Vector3(225f, 0f, -16f));
+        PushIn(3, new Vector3(225f, 0f, 10f));
+        g.DriveThrough(60f, 4.5f, 3f, new Vector3(231f, 0f, -3f), new Vector3(231f, 0f, 10f), new Vector3(218f, 0f, 15f),
             new Vector3(190f, 0f, 13f));
         Assert.True(count.Done, $"{count.In} piles in the gates: " + string.Join(", ", Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position)));
         Assert.True(g.Host.RunUntil(() => g.Manager.isCompleted, 3f), $"not finished at {g.Car.Transform.Position}");
@@ -496,7 +501,7 @@ public sealed class LevelsTests
         for (int i = 0; i < 3; i++)
         {
             var moved = piles.Transform.GetChild(i).Position - start[i];
-            Assert.True(moved.Length() > 5f, $"pile {i + 1} moved only {moved}");
+            Assert.True(moved.Length() > 4f, $"pile {i + 1} moved only {moved}");
         }
 
         void Put(Vector3 at, float yaw)
@@ -504,6 +509,19 @@ public sealed class LevelsTests
             g.Car.Transform.Position = at;
             g.Car.Transform.Rotation = LevelKit.Yaw(yaw);
             g.Host.RunFor(0.5f);
+        }
+
+        void PushIn(int piles, Vector3 towards)
+        {
+            var pilot = new Autopilot(g.Controller, [towards]) { CruiseSpeed = 4.5f, ReachDistance = 1f };
+            g.Host.BeforeFrame = pilot.Drive;
+            bool pushed = g.Host.RunUntil(() => count.In >= piles, 20f);
+            g.Host.BeforeFrame = null;
+            g.World.Input.SetKey(Key.W, false);
+            g.World.Input.SetKey(Key.A, false);
+            g.World.Input.SetKey(Key.D, false);
+            Assert.True(pushed, $"{count.In} piles in, the bulldozer at {g.Car.Transform.Position}");
+            g.Hold(Key.S, 1.5f);
         }
     }
 

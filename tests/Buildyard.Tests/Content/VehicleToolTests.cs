@@ -190,11 +190,15 @@ public sealed class VehicleToolTests
     public void The_blade_rises_towards_the_top_of_its_slider_and_skims_the_ground_at_the_bottom()
     {
         var r = new Rig("bulldozer");
-        var blade = r.Root.Require<BladeLift>().Blade.Object.GetInChildren<Collider>()!;
-        float Bottom() => blade.WorldBounds.Min.Y;
+        var arms = r.Root.Require<BladeLift>().Blade.Object;
+        var edge = arms.FindChild("Cutting edge")!.Transform;
+        var blade = arms.GetInChildren<Collider>()!;
+        float Bottom() => edge.Position.Y - 0.05f;
         r.Slider.Value = 0f;
         r.F.Host.RunFor(0.2f);
         float low = Bottom();
+        // What pushes stays clear of kerbs and the foundation's edge even with the blade down.
+        Assert.InRange(blade.WorldBounds.Min.Y, 0.55f, 0.9f);
         r.Slider.Value = 1f;
         r.F.Host.RunFor(0.2f);
         float high = Bottom();

@@ -17,10 +17,10 @@ public sealed class BladeCarryTests
     public void A_pile_met_off_centre_stays_on_the_blade_through_a_turn_and_is_set_down_on_backing_off(float offCentre)
     {
         var (g, carry, pile) = Behind(offCentre, lift: 0.5f);
-        Drive(g, 2.5f, Key.W);
+        Drive(g, 1.5f, Key.W);
         Assert.Same(pile.Require<BladeLoad>(), carry.Held);
         // A quarter turn to the left while pushing: a plain shove would lose the pile off the blade's corner.
-        Drive(g, 2.5f, Key.W, Key.A);
+        Drive(g, 2f, Key.W, Key.A);
         Assert.Same(pile.Require<BladeLoad>(), carry.Held);
         var local = g.Car.Transform.InverseTransformPoint(pile.Transform.Position);
         Assert.True(MathF.Abs(local.X) < 1.7f && local.Z < -3f && local.Z > -4.6f, $"pile at {local} from the bulldozer");
@@ -54,6 +54,27 @@ public sealed class BladeCarryTests
         var load = pile.Require<BladeLoad>();
         Assert.True(load.Settled, $"pile at {pile.Transform.Position}");
         Assert.Null(carry.Held);
+
+        // Backed off and driven at again, it stays in the gate.
+        var left = pile.Transform.Position;
+        g.Hold(Key.S, 2f);
+        Drive(g, 3f, Key.W);
+        Assert.True(Vector3.Distance(left, pile.Transform.Position) < 0.2f, $"moved from {left} to {pile.Transform.Position}");
+        Assert.Null(carry.Held);
+    }
+
+    [Fact]
+    public void The_blade_down_rides_over_the_foundation_s_edge_instead_of_snagging_on_it()
+    {
+        var g = new GamePlayRun(6);
+        var slab = g.World.FindAny("Foundation")!.FindChild("Slab")!;
+        float edge = slab.Transform.Position.X - 6.5f;
+        g.Car.Transform.Position = new Vector3(edge - 7f, 0.05f, slab.Transform.Position.Z + 2f);
+        g.Car.Transform.Rotation = LevelKit.Yaw(-90f);
+        g.Car.Require<BladeLift>().SetLift(0f);
+        g.Host.RunFor(0.5f);
+        Drive(g, 4f, Key.W);
+        Assert.True(g.Car.Transform.Position.X > edge + 2f, $"stopped at {g.Car.Transform.Position}, the slab's edge at x {edge}");
     }
 
     /// <summary>The bulldozer 6 m south of pile 1, facing north towards it and its gate, the pile this far to its right.</summary>

@@ -82,4 +82,20 @@ public sealed class BestStarsTests
         Assert.Equal(earned, lit);
         Assert.Null(g.World.FindAny("Level 3")!.FindChild("Stars"));
     }
+
+    [Fact]
+    public void Time_on_the_pause_panel_does_not_count_against_the_goal()
+    {
+        var g = new GamePlayRun(4);
+        var award = g.World.FindOfType<LevelStars>()!;
+        g.Host.RunFor(1f);
+        g.Manager.btn_pause();
+        g.Host.RunFor(60f);
+        g.Manager.btn_resume();
+        g.Host.RunFor(1f);
+        g.Manager.LevelComplete();
+        g.Host.RunFor(0.5f);
+        // The game runs on for the two seconds before the pause freezes it, and no longer.
+        Assert.StartsWith("Time 0:0", award.TimeText.Value);
+    }
 }

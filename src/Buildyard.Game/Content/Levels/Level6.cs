@@ -17,6 +17,9 @@ public static class Level6
     /// <summary>Wide enough that a pile pushed roughly towards its gate goes in: at 8 m play-testers slid piles past the posts.</summary>
     private const float GateWidth = 12f;
 
+    /// <summary>How far behind a pile the bulldozer lines up to push it.</summary>
+    private const float LineUp = 5f;
+
     public static void Build(LevelKit k)
     {
         var w = k.World;
@@ -69,7 +72,7 @@ public static class Level6
         var guides = new SceneObject[heaps.Length];
         for (int i = 0; i < heaps.Length; i++)
         {
-            guides[i] = Guide(k, piles, $"Pile {i + 1} way", heaps[i].Transform.Position, behind[i].Transform.Position);
+            guides[i] = Guide(k, piles, $"Pile {i + 1} way", heaps[i].Transform.Position, behind[i].Transform.Position, LineUp);
         }
         count.Guides = guides;
 
@@ -87,21 +90,26 @@ public static class Level6
             p.Dozer = k.Vehicle.Root;
             p.Gates = [.. behind];
             p.Mark = mark;
+            p.Behind = LineUp;
         });
         k.RiverHazard();
     }
 
-    /// <summary>Three green chevrons on the ground between a pile and its gate, pointing at the gate.</summary>
-    private static SceneObject Guide(LevelKit k, SceneObject parent, string name, Vector3 pile, Vector3 gate)
+    /// <summary>
+    /// Green chevrons on the ground pointing at the gate: one where the bulldozer lines up behind the pile (where the
+    /// way leads first), three between the pile and its gate.
+    /// </summary>
+    private static SceneObject Guide(LevelKit k, SceneObject parent, string name, Vector3 pile, Vector3 gate, float behind)
     {
         var g = k.Group(name, parent);
         var d = new Vector3(gate.X - pile.X, 0f, gate.Z - pile.Z);
         float yaw = MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
         var green = k.Town.Palette.MarkerGreen;
-        foreach (float f in new[] { 0.32f, 0.5f, 0.68f })
+        var dir = Vector3.Normalize(d);
+        foreach (var at in new[] { pile - dir * behind, pile + d * 0.32f, pile + d * 0.5f, pile + d * 0.68f })
         {
             var chevron = k.Group("Chevron", g);
-            chevron.Transform.Position = new Vector3(pile.X + d.X * f, 0.04f, pile.Z + d.Z * f);
+            chevron.Transform.Position = new Vector3(at.X, 0.04f, at.Z);
             chevron.Transform.Rotation = LevelKit.Yaw(yaw);
             foreach (float side in new[] { -1f, 1f })
             {
