@@ -117,6 +117,24 @@ public sealed class LevelsTests
     }
 
     [Fact]
+    public void A_passed_checkpoints_arch_sinks_out_of_the_cameras_way_and_leaves_its_flag_while_the_next_still_stands()
+    {
+        var g = new GamePlayRun(1);
+        g.SkipStory();
+        var first = g.World.FindAny("Checkpoint park")!.Require<TextGenrator>();
+        var arch = first.Object.Transform.GetChild(0).Object;
+        var next = first.nextTarget;
+        float standing = arch.Transform.Position.Y;
+        g.Hold(Key.W, 2.2f);
+        Assert.True(g.Host.RunUntil(() => first.RUnTImeOBJ.ActiveSelf, 5f));
+        g.Host.RunFor(1f);
+        Assert.False(arch.ActiveSelf);
+        Assert.True(arch.Transform.Position.Y < standing - 5f, $"the arch stands at {arch.Transform.Position.Y}");
+        Assert.True(first.RUnTImeOBJ.ActiveInHierarchy, "the flag went with the arch");
+        Assert.True(next.ActiveInHierarchy && next.Transform.GetChild(0).Object.ActiveInHierarchy, "the next checkpoint's arch is down too");
+    }
+
+    [Fact]
     public void Level_4_sweeps_the_street_with_the_brush_on_crosses_the_bridge_and_finishes_at_the_plot()
     {
         var g = new GamePlayRun(4);
