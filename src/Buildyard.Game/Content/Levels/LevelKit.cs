@@ -104,7 +104,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
     /// <summary>
     /// A message checkpoint across the road: an arch over the street, a volume the width of the road. On contact it
     /// types <paramref name="message"/>, puts up its green flag and shows <paramref name="next"/> (the next checkpoint
-    /// or the destination, hidden until then). Inactive unless it is the first.
+    /// or the destination, hidden until then); then the arch sinks out of the camera's way. Inactive unless it is the first.
     /// </summary>
     public SceneObject Checkpoint(string name, Vector3 at, float yaw, float width, string message, SceneObject next,
         SceneObject? parent = null, bool active = false, bool completes = false)
