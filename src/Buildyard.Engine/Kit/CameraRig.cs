@@ -1,6 +1,7 @@
 using System.Numerics;
 using Buildyard.Engine.Input;
 using Buildyard.Engine.Physics;
+using Buildyard.Engine.Rendering;
 using Buildyard.Engine.Scenes;
 using Jitter2.LinearMath;
 
@@ -26,6 +27,7 @@ public sealed class CameraRig : Behaviour
     private Vector3 _lastForward;
     private Vector3 _lastTarget;
     private float _raise;
+    private Camera? _camera;
     // How far each try turns the camera's line from behind towards straight up; the last one is all but overhead, for a
     // vehicle backed against a wall under a roof.
     private static readonly float[] RaiseSteps = [0.3f, 0.6f, 0.85f, 0.97f];
@@ -61,6 +63,12 @@ public sealed class CameraRig : Behaviour
     /// <summary>How far ahead of the anchor the chase view looks: the road in front, not the roof.</summary>
     public float LookAhead { get; set; }
 
+    /// <summary>
+    /// How far to the right of the anchor's line the chase view stands (negative: to the left), still looking at the
+    /// road ahead on that line: past a mast or a boom that stands up in the middle of the vehicle.
+    /// </summary>
+    public float Side { get; set; }
+
     /// <summary>The views after the chase view, in the order the view key steps through them.</summary>
     public CameraView[] MoreViews { get; set; } = [];
 
@@ -69,7 +77,7 @@ public sealed class CameraRig : Behaviour
 
     /// <summary>The view in use, in the anchor's frame.</summary>
     public CameraView View =>
-        ViewIndex == 0 || ViewIndex > MoreViews.Length ? CameraView.Behind(Distance, Height, LookHeight, LookAhead) : MoreViews[ViewIndex - 1];
+        ViewIndex == 0 || ViewIndex > MoreViews.Length ? CameraView.Behind(Distance, Height, LookHeight, LookAhead, Side) : MoreViews[ViewIndex - 1];
 
     /// <summary>How quickly the camera closes on its place (per second); higher is stiffer.</summary>
     public float FollowSharpness { get; set; } = 6f;
@@ -226,6 +234,30 @@ public sealed class CameraRig : Behaviour
         // Raised, it looks down at the vehicle itself rather than at the road ahead, which would leave it under the
         // bottom edge.
         Transform.LookAt(Vector3.Lerp(look, target, _raise));
+        Fade(pivotNow, dt);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        foreach (var f in CameraFadeRegistry.For(World))
+        {
+            f.Clear();
+        }
+    }
+
+    /// <summary>Crowns and banners the camera stands in, near, or looks through at the vehicle fade; the rest come back.</summary>
+    private void Fade(Vector3 vehicle, float dt)
+    {
+        _camera ??= Object.Get<Camera>();
+        if (_camera != null && World.Render.ActiveCamera != _camera)
+        {
+            return;
+        }
+        var eye = Transform.Position;
+        foreach (var f in CameraFadeRegistry.For(World))
+        {
+            f.Follow(eye, vehicle, dt);
+        }
     }
 
     private static Vector3 Raised(Vector3 dir, float t) => Vector3.Normalize(Vector3.Lerp(dir, Vector3.UnitY, t));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
 using static Buildyard.Game.Content.TownPlan;
 
@@ -112,13 +113,10 @@ public static class TownStreetFurniture
         int kind = number % 3;
         float s = 0.85f + (number * 37 % 10) / 25f;
         kit.Cylinder(t, "Trunk", new Vector3(0f, 1.5f * s, 0f), 0.5f * s, 3f * s, p.Trunk, solid: true);
-        if (kind == 2)
-        {
-            kit.Cone(t, "Crown", new Vector3(0f, 4.8f * s, 0f), 3.6f * s, 5.5f * s, p.Leaves[2]);
-        }
-        else
-        {
-            kit.Sphere(t, "Crown", new Vector3(0f, 4.3f * s, 0f), new Vector3(4.2f * s, 3.8f * s, 4.2f * s), p.Leaves[kind]);
-        }
+        // The crown has no collider, so the chase camera passes through it: it fades out of the way instead.
+        var crown = kind == 2
+            ? kit.Cone(t, "Crown", new Vector3(0f, 4.8f * s, 0f), 3.6f * s, 5.5f * s, p.Leaves[2], isStatic: false)
+            : kit.Sphere(t, "Crown", new Vector3(0f, 4.3f * s, 0f), new Vector3(4.2f * s, 3.8f * s, 4.2f * s), p.Leaves[kind], isStatic: false);
+        crown.Add<CameraFade>();
     }
 }

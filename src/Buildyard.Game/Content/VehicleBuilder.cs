@@ -174,6 +174,7 @@ public sealed class VehicleBuilder
             r.Height = view.Height;
             r.LookHeight = Levels.FollowView.LookHeight;
             r.LookAhead = view.LookAhead;
+            r.Side = view.Side;
             r.MoreViews = [view.Tool, Levels.FollowView.Overview];
             r.Anchor = Root.Transform;
         });

@@ -117,6 +117,57 @@ public sealed class LevelsTests
     }
 
     [Fact]
+    public void A_passed_checkpoints_arch_sinks_out_of_the_cameras_way_and_leaves_its_flag_while_the_next_still_stands()
+    {
+        var g = new GamePlayRun(1);
+        g.SkipStory();
+        var first = g.World.FindAny("Checkpoint park")!.Require<TextGenrator>();
+        var arch = first.Object.Transform.GetChild(0).Object;
+        var next = first.nextTarget;
+        float standing = arch.Transform.Position.Y;
+        g.Hold(Key.W, 2.2f);
+        Assert.True(g.Host.RunUntil(() => first.RUnTImeOBJ.ActiveSelf, 5f));
+        g.Host.RunFor(1f);
+        Assert.False(arch.ActiveSelf);
+        Assert.True(arch.Transform.Position.Y < standing - 5f, $"the arch stands at {arch.Transform.Position.Y}");
+        Assert.True(first.RUnTImeOBJ.ActiveInHierarchy, "the flag went with the arch");
+        Assert.True(next.ActiveInHierarchy && next.Transform.GetChild(0).Object.ActiveInHierarchy, "the next checkpoint's arch is down too");
+    }
+
+    [Fact]
+    public void Along_level_4s_lane_through_three_checkpoints_the_camera_never_comes_within_a_metre_and_a_half_of_an_arch_still_drawn()
+    {
+        var g = new GamePlayRun(4);
+        g.Host.RunFor(0.5f);
+        var arches = Under(g.Root, typeof(TextGenrator))
+            .SelectMany(t => t.Object.Transform.GetChild(0).Children)
+            .Select(c => c.Object.Require<Buildyard.Engine.Rendering.MeshRenderer>())
+            .ToArray();
+        Assert.True(arches.Length >= 9, $"{arches.Length} arch pieces");
+        var pilot = new Autopilot(g.Controller, Level4Lane) { CruiseSpeed = g.Controller.MaxSpeed - 1f, TurnSpeed = 4f, ReachDistance = 5f };
+        g.Host.BeforeFrame = pilot.Drive;
+        var close = new List<string>();
+        for (int frame = 0; frame < 60 * 60 && !pilot.Arrived && !g.Manager.isOver; frame++)
+        {
+            g.Host.Frame();
+            var eye = g.World.Render.ActiveCamera!.Transform.Position;
+            foreach (var m in arches)
+            {
+                // Drawn with a fifth of its colour or more: the green banner would wash over the screen.
+                if (m.IsVisible && m.Material.MainColor.A > 0.2f && Gap(m, eye) < 1.5f)
+                {
+                    close.Add($"{m.Object.Parent!.Name}/{m.Object.Name} at {Gap(m, eye):0.00} m, t {g.World.Clock.Time:0.0}");
+                }
+            }
+        }
+        Assert.True(pilot.Arrived, $"stopped at {g.Car.Transform.Position}");
+        Assert.Empty(close);
+
+        static float Gap(Buildyard.Engine.Rendering.MeshRenderer m, Vector3 p) =>
+            Vector3.Max(Vector3.Abs(m.Transform.InverseTransformPoint(p)) - m.Mesh.Extents, Vector3.Zero).Length();
+    }
+
+    [Fact]
     public void Level_4_sweeps_the_street_with_the_brush_on_crosses_the_bridge_and_finishes_at_the_plot()
     {
         var g = new GamePlayRun(4);

@@ -63,6 +63,20 @@ public sealed class CameraRigTests
         }
     }
 
+    [Fact]
+    public void A_chase_view_set_to_one_side_stands_beside_the_vehicles_line_and_looks_at_the_road_ahead_on_it()
+    {
+        var f = Rig();
+        var rig = f.Get<CameraRig>("cam");
+        rig.Side = -3f;
+        rig.Snap();
+        f.Host.Frame();
+        var look = East(new Vector3(0f, rig.LookHeight, rig.LookAhead));
+        var eye = East(new Vector3(-3f, rig.Height, -rig.Distance));
+        Assert.True(Vector3.Distance(eye, rig.Transform.Position) < 0.02f, $"camera at {rig.Transform.Position}, wanted {eye}");
+        Assert.True(Vector3.Dot(rig.Transform.Forward, Vector3.Normalize(look - eye)) > 0.999f, "looks elsewhere");
+    }
+
     public static TheoryData<string, Vector3, Vector3, bool> Obstacles => new()
     {
         // Across the line from over the car to the camera, 4 m behind it.

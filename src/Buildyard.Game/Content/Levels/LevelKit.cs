@@ -104,7 +104,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
     /// <summary>
     /// A message checkpoint across the road: an arch over the street, a volume the width of the road. On contact it
     /// types <paramref name="message"/>, puts up its green flag and shows <paramref name="next"/> (the next checkpoint
-    /// or the destination, hidden until then). Inactive unless it is the first.
+    /// or the destination, hidden until then); then the arch sinks out of the camera's way. Inactive unless it is the first.
     /// </summary>
     public SceneObject Checkpoint(string name, Vector3 at, float yaw, float width, string message, SceneObject next,
         SceneObject? parent = null, bool active = false, bool completes = false)
@@ -120,6 +120,11 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
             t.nextTarget = next;
             t.String = message;
             t.boo = completes;
+        });
+        v.Add<PassedArch>(a =>
+        {
+            a.Arch = v.Transform.GetChild(0).Object;
+            a.Flag = flag;
         });
         return v;
     }
@@ -145,9 +150,10 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         v.Transform.Rotation = Yaw(yaw);
         var arch = World.Create(name + " arch", v);
         float half = width * 0.5f + 0.6f;
-        Box(arch, "Post L", new Vector3(-half, 2.5f, 0f), new Vector3(0.4f, 5f, 0.4f), Town.Palette.BridgeRail);
-        Box(arch, "Post R", new Vector3(half, 2.5f, 0f), new Vector3(0.4f, 5f, 0.4f), Town.Palette.BridgeRail);
-        Box(arch, "Banner", new Vector3(0f, 5f, 0f), new Vector3(half * 2f + 0.4f, 1f, 0.3f), look);
+        // Posts and banner have no collider; the camera following the vehicle under them fades them instead.
+        Box(arch, "Post L", new Vector3(-half, 2.5f, 0f), new Vector3(0.4f, 5f, 0.4f), Town.Palette.BridgeRail).Add<CameraFade>();
+        Box(arch, "Post R", new Vector3(half, 2.5f, 0f), new Vector3(0.4f, 5f, 0.4f), Town.Palette.BridgeRail).Add<CameraFade>();
+        Box(arch, "Banner", new Vector3(0f, 5f, 0f), new Vector3(half * 2f + 0.4f, 1f, 0.3f), look).Add<CameraFade>();
         Box(arch, "Line", new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.03f, 1.2f), look);
         v.Add<BoxCollider>(c =>
         {
