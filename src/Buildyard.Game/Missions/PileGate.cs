@@ -1,4 +1,3 @@
-using System.Numerics;
 using Buildyard.Engine.Kit;
 using Buildyard.Engine.Physics;
 using Buildyard.Engine.Scenes;
@@ -19,17 +18,8 @@ public sealed class PileGate : Behaviour
         if (other.Tag == PileTag && Count.Arrived(other.Object))
         {
             Flag.SetActive(true);
-            // In: the blade lets go of it and it stays put, so it cannot be dragged back out of the gate.
-            if (other.Object.Get<BladeLoad>() is { } load)
-            {
-                load.Settled = true;
-            }
-            if (other.Object.Get<Rigidbody>() is { } body)
-            {
-                body.Velocity = Vector3.Zero;
-                body.AngularVelocity = Vector3.Zero;
-                body.IsKinematic = true;
-            }
+            // In: the blade lets go of it and it settles into the gate's ground.
+            other.Object.Get<BladeLoad>()?.Settle();
             // Done with: off the minimap, so the gates still to fill stand out.
             if (Object.Get<MinimapMarker>() is { } marker)
             {

@@ -541,7 +541,7 @@ public sealed class LevelsTests
         PushIn(1, new Vector3(189f, 0f, -30f));
         g.DriveThrough(30f, 4.5f, 3f, new Vector3(195f, 0f, -21f), new Vector3(199f, 0f, -22f));
         PushIn(2, new Vector3(226f, 0f, -22f));
-        g.DriveThrough(30f, 4.5f, 3f, new Vector3(206f, 0f, -15f), new Vector3(219f, 0f, -15f), new Vector3(225f, 0f, -16f));
+        g.DriveThrough(30f, 4.5f, 3f, new Vector3(206f, 0f, -15f), new Vector3(219f, 0f, -17f), new Vector3(225f, 0f, -14f));
         PushIn(3, new Vector3(225f, 0f, 10f));
         g.DriveThrough(60f, 4.5f, 3f, new Vector3(231f, 0f, -3f), new Vector3(231f, 0f, 10f), new Vector3(218f, 0f, 15f),
             new Vector3(190f, 0f, 13f));
@@ -562,16 +562,16 @@ public sealed class LevelsTests
             g.Host.RunFor(0.5f);
         }
 
-        void PushIn(int piles, Vector3 towards)
+        void PushIn(int inAfter, Vector3 towards)
         {
             var pilot = new Autopilot(g.Controller, [towards]) { CruiseSpeed = 4.5f, ReachDistance = 1f };
             g.Host.BeforeFrame = pilot.Drive;
-            bool pushed = g.Host.RunUntil(() => count.In >= piles, 20f);
+            bool pushed = g.Host.RunUntil(() => count.In >= inAfter, 20f);
             g.Host.BeforeFrame = null;
             g.World.Input.SetKey(Key.W, false);
             g.World.Input.SetKey(Key.A, false);
             g.World.Input.SetKey(Key.D, false);
-            Assert.True(pushed, $"{count.In} piles in, the bulldozer at {g.Car.Transform.Position}");
+            Assert.True(pushed, $"{count.In} piles in, the bulldozer at {g.Car.Transform.Position}, the piles at " + string.Join(", ", Enumerable.Range(0, 3).Select(i => piles.Transform.GetChild(i).Position)));
             g.Hold(Key.S, 1.5f);
         }
     }

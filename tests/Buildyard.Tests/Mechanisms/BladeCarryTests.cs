@@ -47,7 +47,7 @@ public sealed class BladeCarryTests
     }
 
     [Fact]
-    public void A_pile_pushed_into_a_gate_is_let_go_there_and_not_taken_up_again()
+    public void A_pile_pushed_into_a_gate_is_let_go_there_and_settles_out_of_the_way()
     {
         var (g, carry, pile) = Behind(0f, lift: 0.5f);
         Drive(g, 6f, Key.W);
@@ -55,11 +55,15 @@ public sealed class BladeCarryTests
         Assert.True(load.Settled, $"pile at {pile.Transform.Position}");
         Assert.Null(carry.Held);
 
-        // Backed off and driven at again, it stays in the gate.
+        // It settles into the gate as a low mound that no longer stands in the way: driven at again, it stays where
+        // it is and the bulldozer goes over it.
         var left = pile.Transform.Position;
         g.Hold(Key.S, 2f);
+        Assert.True(pile.Transform.Position.Y < -0.1f, $"not sunk: {pile.Transform.Position}");
+        Assert.False(pile.Require<Buildyard.Engine.Physics.BoxCollider>().Enabled);
         Drive(g, 3f, Key.W);
-        Assert.True(Vector3.Distance(left, pile.Transform.Position) < 0.2f, $"moved from {left} to {pile.Transform.Position}");
+        Assert.True(Vector2.Distance(new(left.X, left.Z), new(pile.Transform.Position.X, pile.Transform.Position.Z)) < 0.01f, $"moved from {left} to {pile.Transform.Position}");
+        Assert.True(g.Car.Transform.Position.Z < left.Z - 2f, $"held up at {g.Car.Transform.Position}, the pile at {left}");
         Assert.Null(carry.Held);
     }
 

@@ -135,7 +135,8 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
     /// </summary>
     public SceneObject GoalGate(string name, Vector3 at, float yaw, float width, SceneObject? parent = null)
     {
-        var v = Gate(name, at, yaw, width, Town.Palette.MarkerGreen, parent, active: true, oneShot: false);
+        // Shallow: a pile counts once it is on the gate's middle, not when its edge first touches the gate.
+        var v = Gate(name, at, yaw, width, Town.Palette.MarkerGreen, parent, active: true, oneShot: false, depth: 1.5f);
         var flag = World.Create(name + " flag", v, active: false);
         Box(flag, "Pole", new Vector3(width * 0.5f + 1.2f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f), Town.Palette.LampPost);
         Box(flag, "Flag", new Vector3(width * 0.5f + 1.9f, 3.5f, 0f), new Vector3(1.3f, 0.8f, 0.06f), Town.Palette.MarkerGreen);
@@ -143,7 +144,8 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
     }
 
     /// <summary>An arch across a road with a trigger volume under it, 4 m deep; the arch is child 0.</summary>
-    private SceneObject Gate(string name, Vector3 at, float yaw, float width, Material look, SceneObject? parent, bool active, bool oneShot = true)
+    private SceneObject Gate(string name, Vector3 at, float yaw, float width, Material look, SceneObject? parent, bool active, bool oneShot = true,
+        float depth = 4f)
     {
         var v = World.Create(name, parent ?? Root, active);
         v.Transform.Position = at;
@@ -157,7 +159,7 @@ public sealed class LevelKit(World world, GamePlayWorld play, SceneObject root, 
         Box(arch, "Line", new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.03f, 1.2f), look);
         v.Add<BoxCollider>(c =>
         {
-            c.Size = new Vector3(width, 3f, 4f);
+            c.Size = new Vector3(width, 3f, depth);
             c.Center = new Vector3(0f, 1.5f, 0f);
             c.IsTrigger = true;
         });
