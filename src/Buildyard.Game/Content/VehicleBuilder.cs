@@ -59,7 +59,7 @@ public sealed class VehicleBuilder
     }
 
     /// <summary>Sideways pull of the tightest turn at each speed, m/s²: firm, but well inside the tyres' grip.</summary>
-    public const float StreetTurnPull = 6f;
+    public const float StreetTurnPull = 8f;
 
     /// <summary>Top speed with the wheel full over, m/s: a town corner's pace.</summary>
     public const float StreetTurnSpeed = 7f;

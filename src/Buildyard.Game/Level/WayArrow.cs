@@ -29,9 +29,9 @@ public sealed class WayArrow : Behaviour
     /// <see cref="CornerAheadPerSpeed"/> metres more for every m/s, up to <see cref="CornerAheadMost"/>: where a
     /// vehicle at that speed with the wheel full over comes round onto the new street's middle.
     /// </summary>
-    public const float CornerAhead = 4f;
+    public const float CornerAhead = 3f;
 
-    public const float CornerAheadPerSpeed = 0.9f;
+    public const float CornerAheadPerSpeed = 0.6f;
 
     /// <summary>The farthest a corner is taken; one being taken stays taken while the vehicle is this near it.</summary>
     public const float CornerAheadMost = 12f;
@@ -102,14 +102,16 @@ public sealed class WayArrow : Behaviour
         }
     }
 
+    /// <summary>How far short of a crossing's middle the arrow turns into the new street, at a speed in m/s.</summary>
+    public static float TurnDistance(float speed) => MathF.Min(CornerAhead + CornerAheadPerSpeed * MathF.Abs(speed), CornerAheadMost);
+
     /// <summary>
     /// The next corner, or, once the vehicle is close enough to turn there at its speed, the point after it: the arrow
     /// turns into a street when the turn is at hand, not while the crossing is still ahead.
     /// </summary>
     private Vector3 PastCornerBeingTaken(Transform from, Vector3 goal, Vector3 corner)
     {
-        float speed = MathF.Abs(from.Object.Get<VehicleController>()?.Speed ?? 0f);
-        float turnAt = MathF.Min(CornerAhead + CornerAheadPerSpeed * speed, CornerAheadMost);
+        float turnAt = TurnDistance(from.Object.Get<VehicleController>()?.Speed ?? 0f);
         var toCorner = corner - from.Position;
         toCorner.Y = 0f;
         float d = toCorner.Length();

@@ -147,10 +147,10 @@ public sealed class WayArrowTests
         Assert.Equal("110 m", arrow.Distance.Value);
 
         // At the corner, the way turns up the crossing street.
-        f["car"].Transform.Position = new Vector3(47f, 0f, 0f);
+        f["car"].Transform.Position = new Vector3(48f, 0f, 0f);
         f.Host.RunFrames(2);
         Assert.InRange(arrow.Bearing, -10f, 10f);
-        Assert.Equal("63 m", arrow.Distance.Value);
+        Assert.Equal("62 m", arrow.Distance.Value);
 
         // Close by, or off the streets, it points straight.
         f["car"].Transform.Position = new Vector3(40f, 0f, -50f);
@@ -180,9 +180,9 @@ public sealed class WayArrowTests
     });
 
     [Theory]
-    [InlineData(3f, 4f, 8f)]
-    [InlineData(6f, 7f, 11f)]
-    [InlineData(9f, 9f, 13f)]
+    [InlineData(3f, 3.5f, 6f)]
+    [InlineData(6f, 5f, 8f)]
+    [InlineData(9f, 7f, 10f)]
     public void Up_to_a_corner_the_arrow_points_straight_on_and_turns_into_the_street_only_when_the_turn_is_at_hand(
         float speed, float nearest, float farthest)
     {
