@@ -272,7 +272,7 @@ public sealed class WayArrowTests
         // the centre street and across the fence.
         { "Yard gate", "Yard bay 1", 36f, -37f, 50f },
         // Out of the yard to the bridge: through the gate first.
-        { "Yard bay 3", "Bridge approach", 36f, -60f, 155f },
+        { "Yard bay 3", "Bridge approach", 36f, -60f, 165f },
         // From the warehouse street in through its gate.
         { "Bridge approach", "Lorry bay", 28f, 0f, 120f },
     };
