@@ -14,15 +14,16 @@ public static class TownYard
     public const float BayX = 14f, BayZ = -25f;
 
     /// <summary>
-    /// The other five bays, a row along the east fence (their middles' Z), where the fleet waits facing west: clear of
-    /// the way in from the gate, straight on or round to the first bay, so a wide turn through the gate hits nothing.
+    /// The other five bays, a row along the east fence (their middles' Z), where the fleet waits facing west, far
+    /// enough from the fence that a backhoe's arm stays over the yard: clear of the way in from the gate, straight on
+    /// or round to the first bay, so a wide turn through the gate hits nothing.
     /// </summary>
-    public static readonly float[] RowZ = [-36f, -30f, -24f, -18f, -12f];
+    public static readonly float[] RowZ = [-34f, -28.5f, -23f, -17.5f, -12f];
 
-    public const float RowX = 55f;
+    public const float RowX = 51.5f;
 
     private const float BayLength = 8f;
-    private const float RowWidth = 6f;
+    private const float RowWidth = 5.5f;
 
     public static void Build(TownKit kit, SceneObject town, TownLayout layout)
     {
