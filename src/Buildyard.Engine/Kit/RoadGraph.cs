@@ -14,6 +14,9 @@ public sealed class RoadGraph
     private readonly float _reach;
     private readonly Yard[] _yards;
 
+    // The pieces that lead into a yard: only a point in that yard joins the roads there.
+    private readonly bool[] _wayIn;
+
     // Scratch for one search: the street nodes plus the start and the goal on their streets.
     private readonly float[] _cost;
     private readonly int[] _from;
@@ -39,6 +42,7 @@ public sealed class RoadGraph
     {
         _reach = reach;
         yards ??= [];
+        int streets = lines.Count;
         var all = new List<(Vector2 A, Vector2 B)>(lines);
         foreach (var y in yards)
         {
@@ -60,8 +64,10 @@ public sealed class RoadGraph
         }
 
         var edges = new List<(int, int)>();
-        foreach (var (a, b) in lines)
+        var wayIn = new List<bool>();
+        for (int l = 0; l < lines.Count; l++)
         {
+            var (a, b) = lines[l];
             // The points along this line where it ends or another line crosses it, in order.
             var stops = new List<(float T, int Node)> { (0f, NodeAt(a)), (1f, NodeAt(b)) };
             foreach (var (c, d) in lines)
@@ -77,11 +83,13 @@ public sealed class RoadGraph
                 if (stops[i].Node != stops[i - 1].Node)
                 {
                     edges.Add((stops[i - 1].Node, stops[i].Node));
+                    wayIn.Add(l >= streets);
                 }
             }
         }
         _nodes = [.. nodes];
         _edges = [.. edges];
+        _wayIn = [.. wayIn];
         _yards = new Yard[yards.Count];
         for (int i = 0; i < yards.Count; i++)
         {
@@ -272,6 +280,10 @@ public sealed class RoadGraph
         at = p;
         for (int e = 0; e < _edges.Length; e++)
         {
+            if (_wayIn[e])
+            {
+                continue;
+            }
             var q = OnEdge(p, e);
             float d = Vector2.Distance(p, q);
             if (d < best)

@@ -270,7 +270,7 @@ public sealed class WayArrowTests
     {
         // Level 1: from the checkpoint in front of the builders' yard to its bay, in through the gate, not round by
         // the centre street and across the fence.
-        { "Yard gate", "Yard bay 1", 36f, -37f, 50f },
+        { "Yard gate", "Yard bay 1", 36f, -37f, 56f },
         // Out of the yard to the bridge: through the gate first.
         { "Yard bay 3", "Bridge approach", 36f, -60f, 165f },
         // From the warehouse street in through its gate.

@@ -78,6 +78,15 @@ public sealed class RoadGraphTests
     }
 
     [Fact]
+    public void Passing_a_yard_s_gate_on_the_street_the_way_keeps_to_the_street()
+    {
+        // Right in front of the gate, off the street's middle: the next corner is the street's, not the gate's.
+        Assert.True(WithYard().Way(At(80f, 3f), At(0f, 30f), ahead: 0f, out var aim, out float drive));
+        Assert.True(Vector3.Distance(At(0f, 0f), aim) < 0.01f, $"aims at {aim}");
+        Assert.Equal(3f + 80f + 30f, drive, 2);
+    }
+
+    [Fact]
     public void Within_one_yard_the_way_is_straight()
     {
         Assert.False(WithYard().Way(At(60f, 20f), At(90f, 25f), 10f, out var aim, out _));
