@@ -12,6 +12,10 @@ public sealed class RoadGraph
     private readonly Vector2[] _nodes;
     private readonly (int A, int B)[] _edges;
     private readonly float _reach;
+    private readonly Yard[] _yards;
+
+    // The pieces that lead into a yard: only a point in that yard joins the roads there.
+    private readonly bool[] _wayIn;
 
     // Scratch for one search: the street nodes plus the start and the goal on their streets.
     private readonly float[] _cost;
@@ -19,11 +23,32 @@ public sealed class RoadGraph
     private readonly bool[] _done;
     private readonly int[] _path;
 
+    /// <summary>
+    /// A fenced place off the streets (a yard, a works site) and its way in: from <paramref name="Street"/>, a point on
+    /// a street, straight to <paramref name="Inside"/>. Everything within the rectangle from <paramref name="Min"/> to
+    /// <paramref name="Max"/> is reached, and left, through that way in, not across the fence from the nearest street.
+    /// </summary>
+    public readonly record struct YardWay(Vector2 Min, Vector2 Max, Vector2 Street, Vector2 Inside)
+    {
+        public bool Holds(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+    }
+
+    private readonly record struct Yard(YardWay Way, int Edge);
+
     /// <param name="lines">The streets' centre lines; where two cross they are joined.</param>
     /// <param name="reach">Farther than this from every street a point has no road, and the way there is straight.</param>
-    public RoadGraph(IReadOnlyList<(Vector2 A, Vector2 B)> lines, float reach)
+    /// <param name="yards">Fenced places and their ways in.</param>
+    public RoadGraph(IReadOnlyList<(Vector2 A, Vector2 B)> lines, float reach, IReadOnlyList<YardWay>? yards = null)
     {
         _reach = reach;
+        yards ??= [];
+        int streets = lines.Count;
+        var all = new List<(Vector2 A, Vector2 B)>(lines);
+        foreach (var y in yards)
+        {
+            all.Add((y.Street, y.Inside));
+        }
+        lines = all;
         var nodes = new List<Vector2>();
         int NodeAt(Vector2 p)
         {
@@ -39,8 +64,10 @@ public sealed class RoadGraph
         }
 
         var edges = new List<(int, int)>();
-        foreach (var (a, b) in lines)
+        var wayIn = new List<bool>();
+        for (int l = 0; l < lines.Count; l++)
         {
+            var (a, b) = lines[l];
             // The points along this line where it ends or another line crosses it, in order.
             var stops = new List<(float T, int Node)> { (0f, NodeAt(a)), (1f, NodeAt(b)) };
             foreach (var (c, d) in lines)
@@ -56,11 +83,21 @@ public sealed class RoadGraph
                 if (stops[i].Node != stops[i - 1].Node)
                 {
                     edges.Add((stops[i - 1].Node, stops[i].Node));
+                    wayIn.Add(l >= streets);
                 }
             }
         }
         _nodes = [.. nodes];
         _edges = [.. edges];
+        _wayIn = [.. wayIn];
+        _yards = new Yard[yards.Count];
+        for (int i = 0; i < yards.Count; i++)
+        {
+            // The way in's last piece, the one that ends inside.
+            int inside = NodeAt(yards[i].Inside);
+            int edge = edges.FindIndex(e => e.Item1 == inside || e.Item2 == inside);
+            _yards[i] = new Yard(yards[i], edge);
+        }
         int n = _nodes.Length + 2;
         _cost = new float[n];
         _from = new int[n];
@@ -79,13 +116,20 @@ public sealed class RoadGraph
         var goal = new Vector2(to.X, to.Z);
         aim = to;
         length = Vector2.Distance(start, goal);
-        if (!OnStreet(start, out int se, out var sp))
+        int startYard = InYard(start, out int se, out var sp);
+        if (startYard < 0 && !OnStreet(start, out se, out sp))
         {
             return false;
         }
-        if (!OnStreet(goal, out int ge, out var gp))
+        int goalYard = InYard(goal, out int ge, out var gp);
+        if (goalYard >= 0 && goalYard == startYard)
         {
-            // A goal off the streets (a yard, the plot): drive to the street point nearest it, then straight in.
+            // Within one yard there is no street to follow.
+            return false;
+        }
+        if (goalYard < 0 && !OnStreet(goal, out ge, out gp))
+        {
+            // A goal off the streets (the plot): drive to the street point nearest it, then in.
             Nearest(goal, out ge, out gp);
         }
 
@@ -153,16 +197,15 @@ public sealed class RoadGraph
             _path[count++] = v;
         }
         length = Vector2.Distance(start, sp) + _cost[g] + Vector2.Distance(gp, goal);
-        // _path runs from the goal (0) back to the start (count - 1).
+        // _path runs from the goal's street point (0) back to the start (count - 1); where the goal lies off the
+        // street, turning off at that point is a corner too.
         var target = goal;
-        for (int i = count - 2; i > 0; i--)
+        for (int i = count - 2; i >= 0; i--)
         {
-            var p = _nodes[_path[i]];
+            var p = Point(_path[i], sp, gp);
             var before = Point(_path[i + 1], sp, gp);
-            var after = Point(_path[i - 1], sp, gp);
-            // A crossing driven straight over is no corner to head for.
-            bool turns = Vector2.Dot(Vector2.Normalize(p - before), Vector2.Normalize(after - p)) < 0.99f;
-            if (turns && Vector2.Distance(start, p) >= ahead)
+            var after = i > 0 ? Point(_path[i - 1], sp, gp) : goal;
+            if (Turns(before, p, after) && Vector2.Distance(start, p) >= ahead)
             {
                 target = p;
                 break;
@@ -170,6 +213,46 @@ public sealed class RoadGraph
         }
         aim = new Vector3(target.X, to.Y, target.Y);
         return true;
+    }
+
+    /// <summary>The way bends at <paramref name="p"/>: a crossing driven straight over is no corner to head for.</summary>
+    private static bool Turns(Vector2 before, Vector2 p, Vector2 after)
+    {
+        var inWay = p - before;
+        var outWay = after - p;
+        if (inWay.LengthSquared() < 0.01f || outWay.LengthSquared() < 0.01f)
+        {
+            return false;
+        }
+        return Vector2.Dot(Vector2.Normalize(inWay), Vector2.Normalize(outWay)) < 0.99f;
+    }
+
+    /// <summary>
+    /// Within a yard a point joins the roads on its way in, never on a street beyond the fence. The yard's index, or
+    /// -1 outside every yard.
+    /// </summary>
+    private int InYard(Vector2 p, out int edge, out Vector2 at)
+    {
+        for (int i = 0; i < _yards.Length; i++)
+        {
+            if (_yards[i].Edge >= 0 && _yards[i].Way.Holds(p))
+            {
+                edge = _yards[i].Edge;
+                at = OnEdge(p, edge);
+                return i;
+            }
+        }
+        edge = 0;
+        at = p;
+        return -1;
+    }
+
+    private Vector2 OnEdge(Vector2 p, int e)
+    {
+        var a = _nodes[_edges[e].A];
+        var ab = _nodes[_edges[e].B] - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return a + ab * t;
     }
 
     private void Relax(int u, int v, Vector2 up, Vector2 sp, Vector2 gp)
@@ -197,10 +280,11 @@ public sealed class RoadGraph
         at = p;
         for (int e = 0; e < _edges.Length; e++)
         {
-            var a = _nodes[_edges[e].A];
-            var ab = _nodes[_edges[e].B] - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            var q = a + ab * t;
+            if (_wayIn[e])
+            {
+                continue;
+            }
+            var q = OnEdge(p, e);
             float d = Vector2.Distance(p, q);
             if (d < best)
             {

@@ -28,6 +28,9 @@ public sealed class VehicleController : Behaviour, IForceSource
     private Rigidbody? _body;
     private bool _centreSet;
     private float _steer;
+
+    // How far over the wheels stand, as a share of the lock at this speed.
+    private float _steerShare;
     private float _scriptThrottle;
     private float _scriptSteer;
     private float _scriptBrake;
@@ -83,6 +86,19 @@ public sealed class VehicleController : Behaviour, IForceSource
 
     /// <summary>Speed (m/s) from which only <see cref="HighSpeedSteerAngle"/> is left.</summary>
     public float SteerFalloffEnd { get; set; } = 13f;
+
+    /// <summary>
+    /// The most sideways pull a turn may have, m/s²: with it set, the lock at each speed is the one that turns the
+    /// vehicle with this pull (never more than <see cref="MaxSteerAngle"/>, never less than
+    /// <see cref="HighSpeedSteerAngle"/>) instead of falling off evenly with speed. 0 leaves the even falloff.
+    /// </summary>
+    public float TurnAcceleration { get; set; }
+
+    /// <summary>
+    /// Top speed with the wheel full over, m/s: above it the engine lets go and the vehicle slows into the turn, so the
+    /// lock opens up; 0 keeps <see cref="MaxSpeed"/> in turns too.
+    /// </summary>
+    public float TurnSpeed { get; set; }
 
     /// <summary>How fast the wheels follow the steering input (per second).</summary>
     public float SteerResponse { get; set; } = 8f;
@@ -221,6 +237,7 @@ public sealed class VehicleController : Behaviour, IForceSource
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
         _steer = 0f;
+        _steerShare = 0f;
         RescueCount++;
     }
 
@@ -449,10 +466,24 @@ public sealed class VehicleController : Behaviour, IForceSource
     /// <summary>The steered wheels follow the steering input.</summary>
     private void UpdateSteer(float steerIn, float fs, float dt)
     {
-        // Less lock as the speed grows (by the speed itself, so slow machines keep their full lock).
-        float fastShare = Math.Clamp((MathF.Abs(fs) - SteerFalloffStart) / MathF.Max(SteerFalloffEnd - SteerFalloffStart, 0.1f), 0f, 1f);
-        float steerLimit = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * fastShare;
+        float steerLimit = SteerLimit(fs);
         _steer += (steerIn * steerLimit - _steer) * (1f - MathF.Exp(-SteerResponse * Math.Clamp(SteerSensitivity, 0.1f, 4f) * dt));
+        _steerShare = Math.Clamp(MathF.Abs(_steer) / MathF.Max(steerLimit, 1f), 0f, 1f);
+    }
+
+    /// <summary>The lock at a speed: less as the speed grows, so a fast vehicle does not spin out.</summary>
+    private float SteerLimit(float fs)
+    {
+        float v = MathF.Abs(fs);
+        if (TurnAcceleration > 0f)
+        {
+            // A turn of radius r at speed v pulls v²/r sideways; the wheels for radius r stand at atan(base / r).
+            float turnLock = v < 0.1f ? MaxSteerAngle : MathF.Atan(WheelBase() * TurnAcceleration / (v * v)) * 180f / MathF.PI;
+            return Math.Clamp(turnLock, MathF.Min(HighSpeedSteerAngle, MaxSteerAngle), MaxSteerAngle);
+        }
+        // By the speed itself, so slow machines keep their full lock.
+        float fastShare = Math.Clamp((v - SteerFalloffStart) / MathF.Max(SteerFalloffEnd - SteerFalloffStart, 0.1f), 0f, 1f);
+        return MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * fastShare;
     }
 
     /// <summary>What the pedals ask for, as accelerations along the vehicle; hold: stand still where it is.</summary>
@@ -497,6 +528,16 @@ public sealed class VehicleController : Behaviour, IForceSource
         if (fs > MaxSpeed || fs < -MaxReverseSpeed)
         {
             brakeDecel = MathF.Max(brakeDecel, CoastDeceleration * 2f);
+        }
+        else if (TurnSpeed > 0f && TurnSpeed < MaxSpeed && fs > 0f)
+        {
+            // Into a turn the engine lets go above the turn's own top speed and the vehicle eases down, as off the pedal.
+            float top = MaxSpeed + (TurnSpeed - MaxSpeed) * _steerShare;
+            if (fs > top)
+            {
+                driveAccel = MathF.Min(driveAccel, 0f);
+                brakeDecel = MathF.Max(brakeDecel, CoastDeceleration * MathF.Min((fs - top) * 2f, 1.5f));
+            }
         }
         return (driveAccel, brakeDecel, hold);
     }

@@ -20,8 +20,22 @@ public static class TownRoads
 
     private static readonly (Vector2 A, Vector2 B)[] Lines = Build();
 
-    /// <summary>The streets joined where they cross, for showing the way by road; one per user, it keeps scratch.</summary>
-    public static RoadGraph NewGraph() => new(Lines, Reach);
+    /// <summary>
+    /// The fenced yards the way leads into through their gates: the builders' yard from the northern street, the
+    /// warehouse's from the middle street.
+    /// </summary>
+    private static readonly RoadGraph.YardWay[] Yards =
+    [
+        new(new Vector2(TownYard.X0, TownYard.Z0), new Vector2(TownYard.X1, TownYard.Z1),
+            new Vector2((TownYard.GateX0 + TownYard.GateX1) * 0.5f, TownPlan.StreetsZ[0]),
+            new Vector2((TownYard.GateX0 + TownYard.GateX1) * 0.5f, TownYard.Z0 + 14f)),
+        new(new Vector2(TownWarehouse.X0, TownWarehouse.Z0), new Vector2(TownWarehouse.X1, TownWarehouse.Z1),
+            new Vector2((TownWarehouse.GateX0 + TownWarehouse.GateX1) * 0.5f, TownPlan.StreetsZ[1]),
+            new Vector2((TownWarehouse.GateX0 + TownWarehouse.GateX1) * 0.5f, TownWarehouse.Z0 + 10f)),
+    ];
+
+    /// <summary>The streets joined where they cross, and the ways into the yards, for showing the way by road; one per user, it keeps scratch.</summary>
+    public static RoadGraph NewGraph() => new(Lines, Reach, Yards);
 
     /// <summary>The nearest point of a street's centre line and the street's direction there, the way the vehicle faces.</summary>
     public static (Vector3 Point, Vector3 Along)? Nearest(Vector3 at, Vector3 facing)

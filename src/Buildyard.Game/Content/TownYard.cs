@@ -10,9 +10,20 @@ public static class TownYard
     public const float X0 = 9f, X1 = 61f, Z0 = -51f, Z1 = -9f;
     public const float GateX0 = 28f, GateX1 = 44f;
 
-    /// <summary>Centres of the six parking bays along the south fence; vehicles stand in them facing north.</summary>
-    public static readonly float[] BayX = [14f, 22f, 30f, 38f, 46f, 54f];
-    public const float BayZ = -25f;
+    /// <summary>The first delivery's bay, west of the way in from the gate; a vehicle stands in it facing north.</summary>
+    public const float BayX = 14f, BayZ = -25f;
+
+    /// <summary>
+    /// The other five bays, a row along the east fence (their middles' Z), where the fleet waits facing west, far
+    /// enough from the fence that a backhoe's arm stays over the yard: clear of the way in from the gate, straight on
+    /// or round to the first bay, so a wide turn through the gate hits nothing.
+    /// </summary>
+    public static readonly float[] RowZ = [-34f, -28.5f, -23f, -17.5f, -12f];
+
+    public const float RowX = 51.5f;
+
+    private const float BayLength = 8f;
+    private const float RowWidth = 5.5f;
 
     public static void Build(TownKit kit, SceneObject town, TownLayout layout)
     {
@@ -57,16 +68,21 @@ public static class TownYard
             PalletOfBricks(kit, stores, "Bricks " + i, new Vector3(-3f + i * 1.6f, 0f, 3f));
         }
 
-        // Bay lines, and a marked bay for the first delivery.
+        // Bay lines: the first delivery's bay, and the fleet's row.
         var bays = kit.Group(g, "Bays", Vector3.Zero);
-        for (int i = 0; i <= BayX.Length; i++)
+        foreach (float side in new[] { -1f, 1f })
         {
-            float x = BayX[0] - 4f + i * 8f;
-            kit.Box(bays, "Line " + i, new Vector3(x, y + 0.03f, BayZ), new Vector3(0.2f, 0.01f, 8f), p.RoadLine);
+            kit.Box(bays, "Line " + (side < 0f ? "W" : "E"), new Vector3(BayX + side * 4f, y + 0.03f, BayZ), new Vector3(0.2f, 0.01f, BayLength), p.RoadLine);
         }
-        for (int i = 0; i < BayX.Length; i++)
+        for (int i = 0; i <= RowZ.Length; i++)
         {
-            layout.AddSpot("Yard bay " + (i + 1), new Vector3(BayX[i], y + 0.02f, BayZ), 0f);
+            float z = RowZ[0] - RowWidth * 0.5f + i * RowWidth;
+            kit.Box(bays, "Row line " + i, new Vector3(RowX, y + 0.03f, z), new Vector3(BayLength, 0.01f, 0.2f), p.RoadLine);
+        }
+        layout.AddSpot("Yard bay 1", new Vector3(BayX, y + 0.02f, BayZ), 0f);
+        for (int i = 0; i < RowZ.Length; i++)
+        {
+            layout.AddSpot("Yard bay " + (i + 2), new Vector3(RowX, y + 0.02f, RowZ[i]), 90f);
         }
         layout.AddSpot("Yard gate", new Vector3((GateX0 + GateX1) * 0.5f, 0f, Z0 - 4f), 180f);
         layout.AddSpot("Yard office", new Vector3(54f, y, -40f), 0f);

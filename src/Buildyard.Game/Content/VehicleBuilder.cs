@@ -58,6 +58,25 @@ public sealed class VehicleBuilder
         Tool = world.Create("Tool", Root);
     }
 
+    /// <summary>Sideways pull of the tightest turn at each speed, m/s²: firm, but well inside the tyres' grip.</summary>
+    public const float StreetTurnPull = 8f;
+
+    /// <summary>Top speed with the wheel full over, m/s: a town corner's pace.</summary>
+    public const float StreetTurnSpeed = 7f;
+
+    /// <summary>
+    /// Steering for a wheeled vehicle on the town's streets: <paramref name="lockAngle"/> degrees of lock at a crawl,
+    /// then as much as a turn of <see cref="StreetTurnPull"/> allows, and the vehicle eases down to
+    /// <see cref="StreetTurnSpeed"/> with the wheel full over, so a 90° corner is one sweep from the crossing's edge.
+    /// </summary>
+    public VehicleBuilder StreetSteering(float lockAngle)
+    {
+        Controller.MaxSteerAngle = lockAngle;
+        Controller.TurnAcceleration = StreetTurnPull;
+        Controller.TurnSpeed = StreetTurnSpeed;
+        return this;
+    }
+
     public World World { get; }
     public VehiclePalette Palette { get; }
     public string Tag { get; }

@@ -12,7 +12,8 @@ public static class VehiclesBackhoe
 {
     public static VehicleBuilder Build(World w, VehiclePalette p, SceneObject parent, string name, SceneObject spot, bool withRods)
     {
-        var b = new VehicleBuilder(w, p, parent, name, spot, mass: 1800f, maxSpeed: 10f, acceleration: 4.5f);
+        var b = new VehicleBuilder(w, p, parent, name, spot, mass: 1800f, maxSpeed: 10f, acceleration: 4.5f)
+            .StreetSteering(lockAngle: 38f);
 
         b.Collider("Hull", new Vector3(0f, 1.1f, 0.1f), new Vector3(2.3f, 1.1f, 5.2f));
         b.Collider("Cab", new Vector3(0f, 2.35f, 0.4f), new Vector3(1.8f, 1.5f, 1.9f));

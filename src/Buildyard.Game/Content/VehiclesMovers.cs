@@ -165,7 +165,8 @@ public static class VehiclesMovers
     /// <summary>The crane truck: a boom raised over the cab with a hook on its line.</summary>
     public static VehicleBuilder CraneTruck(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Crane truck", spot, mass: 2800f, maxSpeed: 9f);
+        var b = new VehicleBuilder(w, p, parent, "Crane truck", spot, mass: 2800f, maxSpeed: 9f)
+            .StreetSteering(lockAngle: 42f);
         b.Collider("Hull", new Vector3(0f, 1.05f, 0.2f), new Vector3(2.4f, 1.0f, 7.4f));
         b.Collider("Cab", new Vector3(0f, 2.2f, -2.8f), new Vector3(2.4f, 2.0f, 1.8f));
 
@@ -199,7 +200,8 @@ public static class VehiclesMovers
     /// <summary>The family's pickup for the last drive.</summary>
     public static VehicleBuilder Pickup(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Pickup", spot, mass: 1300f, maxSpeed: 13f, acceleration: 6f);
+        var b = new VehicleBuilder(w, p, parent, "Pickup", spot, mass: 1300f, maxSpeed: 13f, acceleration: 6f)
+            .StreetSteering(lockAngle: 38f);
         b.Collider("Hull", new Vector3(0f, 0.85f, 0f), new Vector3(2.0f, 0.75f, 4.9f));
         b.Collider("Cabin", new Vector3(0f, 1.6f, -0.4f), new Vector3(1.8f, 0.8f, 2.0f));
         b.Box("Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, 4.8f), p.Green);

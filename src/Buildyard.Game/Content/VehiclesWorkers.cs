@@ -12,7 +12,8 @@ public static class VehiclesWorkers
     /// <summary>The road cleaner: a side brush that turns while sweeping, and the sweeper that picks up what it drives over.</summary>
     public static VehicleBuilder RoadCleaner(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Road cleaner", spot, mass: 1600f, maxSpeed: 9f);
+        var b = new VehicleBuilder(w, p, parent, "Road cleaner", spot, mass: 1600f, maxSpeed: 9f)
+            .StreetSteering(lockAngle: 38f);
         b.Collider("Hull", new Vector3(0f, 1.0f, 0f), new Vector3(2.3f, 1.0f, 5.4f));
         b.Collider("Cab", new Vector3(0f, 2.1f, -1.6f), new Vector3(2.2f, 1.9f, 1.8f));
         b.Collider("Hopper", new Vector3(0f, 2.3f, 1.0f), new Vector3(2.2f, 1.8f, 2.8f));
@@ -90,7 +91,8 @@ public static class VehiclesWorkers
     /// <summary>The concrete mixer truck: its drum turns and concrete pours from the chute while unloading.</summary>
     public static VehicleBuilder Mixer(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Concrete mixer", spot, tag: "Mixture", mass: 2600f, maxSpeed: 10f, acceleration: 4f);
+        var b = new VehicleBuilder(w, p, parent, "Concrete mixer", spot, tag: "Mixture", mass: 2600f, maxSpeed: 10f, acceleration: 4f)
+            .StreetSteering(lockAngle: 42f);
         b.Collider("Hull", new Vector3(0f, 1.05f, 0.2f), new Vector3(2.4f, 1.0f, 7.2f));
         b.Collider("Cab", new Vector3(0f, 2.2f, -2.6f), new Vector3(2.4f, 2.2f, 2.0f));
         b.Collider("Drum", new Vector3(0f, 2.6f, 1.0f), new Vector3(2.3f, 2.2f, 4.2f));
@@ -159,7 +161,8 @@ public static class VehiclesWorkers
     /// <summary>The drilling rig: a truck with a mast at the back; the drill rod comes down and turns while drilling.</summary>
     public static VehicleBuilder DrillRig(World w, VehiclePalette p, SceneObject parent, SceneObject spot)
     {
-        var b = new VehicleBuilder(w, p, parent, "Drilling rig", spot, mass: 2400f, maxSpeed: 8f);
+        var b = new VehicleBuilder(w, p, parent, "Drilling rig", spot, mass: 2400f, maxSpeed: 8f)
+            .StreetSteering(lockAngle: 42f);
         b.Collider("Hull", new Vector3(0f, 1.05f, 0f), new Vector3(2.4f, 1.0f, 6.6f));
         b.Collider("Cab", new Vector3(0f, 2.1f, -2.4f), new Vector3(2.3f, 2.0f, 1.9f));
         b.Collider("Mast", new Vector3(0f, 4.0f, 2.6f), new Vector3(0.8f, 6f, 0.8f));

@@ -24,8 +24,21 @@ public sealed class WayArrow : Behaviour
     /// <summary>The streets to lead along; null points straight at the destination.</summary>
     public RoadGraph? Roads;
 
-    /// <summary>A corner nearer than this is being taken: the arrow already leads on to the next one.</summary>
-    public const float CornerAhead = 10f;
+    /// <summary>
+    /// Standing, a corner nearer than this is being taken: the arrow leads on past it, into the turn. Moving, it is
+    /// <see cref="CornerAheadPerSpeed"/> metres more for every m/s, up to <see cref="CornerAheadMost"/>: where a
+    /// vehicle at that speed with the wheel full over comes round onto the new street's middle.
+    /// </summary>
+    public const float CornerAhead = 3f;
+
+    public const float CornerAheadPerSpeed = 0.6f;
+
+    /// <summary>The farthest a corner is taken; one being taken stays taken while the vehicle is this near it.</summary>
+    public const float CornerAheadMost = 12f;
+
+    // The corner being taken: slowing down in it, the arrow does not swing back to it.
+    private Vector3 _taking;
+    private bool _isTaking;
 
     /// <summary>Closer than this the arrow points straight at the destination, streets or not.</summary>
     public const float Near = 20f;
@@ -56,11 +69,16 @@ public sealed class WayArrow : Behaviour
         var way = goal!.Transform.Position - WayFrom(goal, from!.Position);
         way.Y = 0f;
         float length = way.Length();
-        if (Roads != null && length > Near && Roads.Way(from.Position, goal.Transform.Position, CornerAhead, out var aim, out float drive))
+        if (Roads != null && length > Near && Roads.Way(from.Position, goal.Transform.Position, 0f, out var aim, out float drive))
         {
+            aim = PastCornerBeingTaken(from, goal.Transform.Position, aim);
             way = aim - from.Position;
             way.Y = 0f;
             length = drive;
+        }
+        else
+        {
+            _isTaking = false;
         }
         var ahead = cam!.Transform.Forward;
         ahead.Y = 0f;
@@ -82,6 +100,30 @@ public sealed class WayArrow : Behaviour
             Metres = m;
             Distance.Value = _metres[m] ??= m == MaxMetres ? $"{m}+ m" : $"{m} m";
         }
+    }
+
+    /// <summary>How far short of a crossing's middle the arrow turns into the new street, at a speed in m/s.</summary>
+    public static float TurnDistance(float speed) => MathF.Min(CornerAhead + CornerAheadPerSpeed * MathF.Abs(speed), CornerAheadMost);
+
+    /// <summary>
+    /// The next corner, or, once the vehicle is close enough to turn there at its speed, the point after it: the arrow
+    /// turns into a street when the turn is at hand, not while the crossing is still ahead.
+    /// </summary>
+    private Vector3 PastCornerBeingTaken(Transform from, Vector3 goal, Vector3 corner)
+    {
+        float turnAt = TurnDistance(from.Object.Get<VehicleController>()?.Speed ?? 0f);
+        var toCorner = corner - from.Position;
+        toCorner.Y = 0f;
+        float d = toCorner.Length();
+        bool same = _isTaking && Vector2.Distance(new Vector2(corner.X, corner.Z), new Vector2(_taking.X, _taking.Z)) < 0.5f;
+        if (d >= turnAt && !(same && d < CornerAheadMost))
+        {
+            _isTaking = false;
+            return corner;
+        }
+        _taking = corner;
+        _isTaking = true;
+        return Roads!.Way(from.Position, goal, d + 0.01f, out var past, out _) ? past : corner;
     }
 
     // Where the way is measured from: the vehicle, or the tool the destination is for.

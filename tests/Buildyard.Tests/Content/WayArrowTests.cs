@@ -147,15 +147,83 @@ public sealed class WayArrowTests
         Assert.Equal("110 m", arrow.Distance.Value);
 
         // At the corner, the way turns up the crossing street.
-        f["car"].Transform.Position = new Vector3(45f, 0f, 0f);
+        f["car"].Transform.Position = new Vector3(48f, 0f, 0f);
         f.Host.RunFrames(2);
         Assert.InRange(arrow.Bearing, -10f, 10f);
-        Assert.Equal("65 m", arrow.Distance.Value);
+        Assert.Equal("62 m", arrow.Distance.Value);
 
         // Close by, or off the streets, it points straight.
         f["car"].Transform.Position = new Vector3(40f, 0f, -50f);
         f.Host.RunFrames(2);
         Assert.Equal("14 m", arrow.Distance.Value);
+    }
+
+    /// <summary>
+    /// A car on a long street running north with its follow camera, 40 m short of a street crossing it, and the goal
+    /// 150 m east along that street.
+    /// </summary>
+    private static Fixture CornerScene() => new(w =>
+    {
+        Buildyard.Tests.Physics.TestVehicle.Ground(w);
+        var car = Buildyard.Tests.Physics.TestVehicle.Build(w, "car", new Vector3(0f, 0.05f, -20f));
+        var cam = w.Create("cam");
+        cam.Add<Camera>();
+        cam.Add<CameraRig>(r => r.Anchor = car.Transform);
+        var mapCam = w.Create("map cam").Add<Camera>(c => c.Target = new RenderTexture(200, 200));
+        w.Create("Map").Add<Minimap>(m => { m.MapCamera = mapCam; m.ViewRadius = 20f; m.Target = car; });
+        WayArrowHud.Build(Widgets.Canvas(w, "hud"), new RoadGraph(
+        [
+            (new Vector2(0f, 150f), new Vector2(0f, -150f)),
+            (new Vector2(-200f, -60f), new Vector2(200f, -60f)),
+        ], reach: 12f));
+        Place(w, "goal", new Vector3(150f, 0f, -60f));
+    });
+
+    [Theory]
+    [InlineData(3f, 3.5f, 6f)]
+    [InlineData(6f, 5f, 8f)]
+    [InlineData(9f, 7f, 10f)]
+    public void Up_to_a_corner_the_arrow_points_straight_on_and_turns_into_the_street_only_when_the_turn_is_at_hand(
+        float speed, float nearest, float farthest)
+    {
+        var f = CornerScene();
+        var car = f.Get<VehicleController>("car");
+        var arrow = f.World.FindOfType<WayArrow>()!;
+        car.ControlEnabled = true;
+        car.UseScriptInput = true;
+        f.Host.RunFor(0.5f);
+        float turnedAt = -1f;
+        string? bad = null;
+        // Straight up the street at a held speed until the arrow turns, then hard on the brakes in the crossing.
+        for (int i = 0; i < 60 * 30 && car.Transform.Position.Z > -60f; i++)
+        {
+            float d = car.Transform.Position.Z + 60f;
+            car.SetScriptInput(turnedAt < 0f ? Math.Clamp((speed - car.Speed) * 1.5f, -1f, 1f) : 0f, 0f, turnedAt < 0f ? 0f : 1f);
+            f.Host.Frame();
+            if (turnedAt < 0f && arrow.Bearing > 45f)
+            {
+                turnedAt = d;
+            }
+            else if (turnedAt < 0f && MathF.Abs(arrow.Bearing) > 3f && car.Speed > speed - 0.5f)
+            {
+                bad ??= $"{arrow.Bearing:0}° {d:0.0} m short of the crossing";
+            }
+            else if (turnedAt >= 0f && arrow.Bearing < 45f)
+            {
+                bad ??= $"back to {arrow.Bearing:0}° {d:0.0} m short of the crossing, slowing at {car.Speed:0.0} m/s";
+            }
+            // The drive's length: to the crossing, then along the street to the goal.
+            if (Math.Abs(arrow.Metres - (d + 150f)) > 1.5f)
+            {
+                bad ??= $"{arrow.Metres} m shown {d:0.0} m short of the crossing";
+            }
+            if (turnedAt >= 0f && car.Speed < 0.05f)
+            {
+                break;
+            }
+        }
+        Assert.Null(bad);
+        Assert.InRange(turnedAt, nearest, farthest);
     }
 
     [Fact]
@@ -196,6 +264,30 @@ public sealed class WayArrowTests
         });
         // Anything made every frame would come to kilobytes.
         Assert.InRange(bytes, 0L, 1024L);
+    }
+
+    public static TheoryData<string, string, float, float, float> TownYardWays => new()
+    {
+        // Level 1: from the checkpoint in front of the builders' yard to its bay, in through the gate, not round by
+        // the centre street and across the fence.
+        { "Yard gate", "Yard bay 1", 36f, -37f, 56f },
+        // Out of the yard to the bridge: through the gate first.
+        { "Yard bay 3", "Bridge approach", 36f, -60f, 165f },
+        // From the warehouse street in through its gate.
+        { "Bridge approach", "Lorry bay", 28f, 0f, 120f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TownYardWays))]
+    public void The_town_s_yards_are_entered_and_left_through_their_gates(string from, string to, float x, float z, float most)
+    {
+        TownLayout layout = null!;
+        _ = new Fixture(w => layout = Town.Build(w));
+        var a = layout.Spot(from).Transform.Position;
+        var b = layout.Spot(to).Transform.Position;
+        Assert.True(TownRoads.NewGraph().Way(a, b, 4f, out var aim, out float drive));
+        Assert.True(MathF.Abs(aim.X - x) < 0.5f && MathF.Abs(aim.Z - z) < 0.5f, $"{from} to {to}: aims at {aim}");
+        Assert.InRange(drive, Vector3.Distance(a, b) - 1f, most);
     }
 
     public static TheoryData<int> EveryLevel => [.. Enumerable.Range(1, LevelDefinitions.Count)];

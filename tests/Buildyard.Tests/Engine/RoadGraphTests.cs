@@ -27,8 +27,10 @@ public sealed class RoadGraphTests
         { At(10f, 0f), At(40f, 0f), At(40f, 0f), 30f },
         // Down the middle street and round two corners.
         { At(50f, 75f), At(0f, 30f), At(50f, 60f), 15f + 50f + 30f },
-        // A goal off the streets (a yard): to the street point beside it, then straight in.
-        { At(10f, 0f), At(30f, 20f), At(30f, 20f), 20f + 20f },
+        // A goal off the streets (the plot): to the street point beside it, where the way turns off, then in.
+        { At(10f, 0f), At(30f, 20f), At(30f, 0f), 20f + 20f },
+        // Past that point, straight in.
+        { At(29.5f, 0f), At(30f, 20f), At(30f, 20f), 0.5f + 20f },
         // A start a little off the street joins it where it is nearest; the crossing on the way is driven straight over.
         { At(20f, 8f), At(100f, 40f), At(100f, 0f), 8f + 80f + 40f },
     };
@@ -38,8 +40,57 @@ public sealed class RoadGraphTests
     public void The_way_leads_along_the_streets_to_the_next_corner_and_measures_the_whole_drive(Vector3 from, Vector3 to, Vector3 aim, float length)
     {
         Assert.True(Block().Way(from, to, ahead: 10f, out var got, out float drive));
-        Assert.Equal(aim, got);
+        Assert.True(Vector3.Distance(aim, got) < 0.01f, $"aims at {got}");
         Assert.Equal(length, drive, 2);
+    }
+
+    /// <summary>
+    /// The block with a fenced yard in its north-east quarter (x 55 to 95, z 5 to 30): its gate opens onto the top
+    /// street at x 80 and its way in runs to (80, 15). The middle street passes 5 m from its west fence.
+    /// </summary>
+    private static RoadGraph WithYard() => new(
+    [
+        (new Vector2(0f, 0f), new Vector2(100f, 0f)),
+        (new Vector2(0f, 60f), new Vector2(100f, 60f)),
+        (new Vector2(0f, 0f), new Vector2(0f, 60f)),
+        (new Vector2(100f, 0f), new Vector2(100f, 60f)),
+        (new Vector2(50f, -20f), new Vector2(50f, 80f)),
+    ], reach: 12f, [new(new Vector2(55f, 5f), new Vector2(95f, 30f), new Vector2(80f, 0f), new Vector2(80f, 15f))]);
+
+    public static TheoryData<Vector3, Vector3, Vector3, float> YardWays => new()
+    {
+        // To a bay by the yard's west fence: not from the middle street beside it, but along the top street to the
+        // gate, and in.
+        { At(50f, 40f), At(60f, 20f), At(50f, 0f), 40f + 30f + 15f + Vector2.Distance(new(80f, 15f), new(60f, 20f)) },
+        // At the gate: in through it, to the end of the way in.
+        { At(75f, 0f), At(60f, 20f), At(80f, 15f), 5f + 15f + Vector2.Distance(new(80f, 15f), new(60f, 20f)) },
+        // From a bay inside, out through the gate first.
+        { At(60f, 20f), At(0f, 30f), At(80f, 0f), Vector2.Distance(new(60f, 20f), new(80f, 15f)) + 15f + 80f + 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(YardWays))]
+    public void A_yard_is_entered_and_left_through_its_gate(Vector3 from, Vector3 to, Vector3 aim, float length)
+    {
+        Assert.True(WithYard().Way(from, to, ahead: 10f, out var got, out float drive));
+        Assert.True(Vector3.Distance(aim, got) < 0.01f, $"aims at {got}");
+        Assert.Equal(length, drive, 2);
+    }
+
+    [Fact]
+    public void Passing_a_yard_s_gate_on_the_street_the_way_keeps_to_the_street()
+    {
+        // Right in front of the gate, off the street's middle: the next corner is the street's, not the gate's.
+        Assert.True(WithYard().Way(At(80f, 3f), At(0f, 30f), ahead: 0f, out var aim, out float drive));
+        Assert.True(Vector3.Distance(At(0f, 0f), aim) < 0.01f, $"aims at {aim}");
+        Assert.Equal(3f + 80f + 30f, drive, 2);
+    }
+
+    [Fact]
+    public void Within_one_yard_the_way_is_straight()
+    {
+        Assert.False(WithYard().Way(At(60f, 20f), At(90f, 25f), 10f, out var aim, out _));
+        Assert.Equal(At(90f, 25f), aim);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class AutopilotTests
                 g.pnPleaseWait = w.Create("pnPleaseWait", panels, active: false);
             });
             town = Town.Build(w);
-            var bay = town.Spot("Yard bay 4");
+            var bay = town.Spot("Yard bay 1");
             var volume = w.Create("ParkingPoint");
             // The volume's origin is where the vehicle is put down: on the ground of the bay.
             volume.Transform.Position = bay.Transform.Position;
@@ -41,11 +41,12 @@ public sealed class AutopilotTests
         });
         var vc = f.Get<VehicleController>("car");
         vc.ControlEnabled = true;
-        // East along the middle street, north up the centre street, east along the northern one, in at the gate.
+        // East along the middle street, north up the centre street, east along the northern one, in at the gate and
+        // round to the first bay.
         var pilot = new Autopilot(vc,
         [
             new Vector3(-2f, 0f, 2f), new Vector3(2f, 0f, -58f), new Vector3(36f, 0f, -58f),
-            new Vector3(37f, 0f, -44f), new Vector3(38f, 0f, -16f),
+            new Vector3(36f, 0f, -42f), new Vector3(22f, 0f, -32f), new Vector3(14f, 0f, -18f),
         ]);
         f.Host.BeforeFrame = pilot.Drive;
         var manager = GameManager.Instance!;
