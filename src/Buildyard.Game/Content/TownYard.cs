@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buildyard.Engine.Kit;
 using Buildyard.Engine.Scenes;
 using static Buildyard.Game.Content.TownPlan;
 
@@ -38,13 +39,16 @@ public static class TownYard
         MetalFence(kit, fence, "East", X1, X1, Z0, Z1);
         MetalFence(kit, fence, "North W", X0, GateX0, Z0, Z0);
         MetalFence(kit, fence, "North E", GateX1, X1, Z0, Z0);
-        // Gate posts with a sign over the entrance.
-        kit.Box(g, "Gate post W", new Vector3(GateX0, y + 2.5f, Z0), new Vector3(0.5f, 5f, 0.5f), p.Yellow, solid: true);
-        kit.Box(g, "Gate post E", new Vector3(GateX1, y + 2.5f, Z0), new Vector3(0.5f, 5f, 0.5f), p.Yellow, solid: true);
-        kit.Box(g, "Gate sign", new Vector3((GateX0 + GateX1) * 0.5f, y + 5.2f, Z0), new Vector3(GateX1 - GateX0 + 1f, 1.2f, 0.3f), p.Yellow);
+        // Gate posts with a sign over the entrance. The chase camera passes close by them driving through the gate:
+        // they fade out of its way like a crown.
+        kit.Box(g, "Gate post W", new Vector3(GateX0, y + 2.5f, Z0), new Vector3(0.5f, 5f, 0.5f), p.Yellow, solid: true, isStatic: false).Add<CameraFade>();
+        kit.Box(g, "Gate post E", new Vector3(GateX1, y + 2.5f, Z0), new Vector3(0.5f, 5f, 0.5f), p.Yellow, solid: true, isStatic: false).Add<CameraFade>();
+        kit.Box(g, "Gate sign", new Vector3((GateX0 + GateX1) * 0.5f, y + 5.2f, Z0), new Vector3(GateX1 - GateX0 + 1f, 1.2f, 0.3f), p.Yellow, isStatic: false)
+            .Add<CameraFade>();
         for (int i = 0; i < 8; i++)
         {
-            kit.Box(g, "Sign stripe " + i, new Vector3(GateX0 + 1f + i * 2f, y + 5.2f, Z0 - 0.18f), new Vector3(0.8f, 1.2f, 0.05f), p.Stripe, euler: new Vector3(0f, 0f, 35f));
+            kit.Box(g, "Sign stripe " + i, new Vector3(GateX0 + 1f + i * 2f, y + 5.2f, Z0 - 0.18f), new Vector3(0.8f, 1.2f, 0.05f), p.Stripe, euler: new Vector3(0f, 0f, 35f),
+                isStatic: false).Add<CameraFade>();
         }
 
         // The office cabin and the stores.

@@ -168,6 +168,56 @@ public sealed class LevelsTests
     }
 
     [Fact]
+    public void Driving_in_through_the_yard_s_gate_its_posts_and_sign_never_stand_drawn_at_the_camera_or_in_its_way()
+    {
+        var g = new GamePlayRun(1);
+        g.SkipStory();
+        var yard = g.World.FindAny("Gate sign")!.Parent!.Transform;
+        var gate = yard.Children
+            .Where(c => c.Object.Name.StartsWith("Gate ") || c.Object.Name.StartsWith("Sign stripe"))
+            .Select(c => c.Object.Require<Buildyard.Engine.Rendering.MeshRenderer>())
+            .ToArray();
+        Assert.Equal(11, gate.Length);
+        g.Car.Transform.Position = new Vector3((TownYard.GateX0 + TownYard.GateX1) * 0.5f, 0.05f, TownYard.Z0 - 12f);
+        g.Car.Transform.Rotation = LevelKit.Yaw(180f);
+        g.Host.RunFor(0.5f);
+        var pilot = new Autopilot(g.Controller, [new Vector3(36f, 0f, TownYard.Z0 + 8f), new Vector3(24f, 0f, TownYard.Z0 + 18f)])
+        {
+            CruiseSpeed = 6f,
+            ReachDistance = 3f,
+        };
+        g.Host.BeforeFrame = pilot.Drive;
+        var close = new List<string>();
+        for (int frame = 0; frame < 30 * 60 && !pilot.Arrived && !g.Manager.isOver; frame++)
+        {
+            g.Host.Frame();
+            var eye = g.World.Render.ActiveCamera!.Transform.Position;
+            var car = g.Car.Transform.Position + new Vector3(0f, 1.5f, 0f);
+            foreach (var m in gate)
+            {
+                if (!m.IsVisible || m.Material.MainColor.A <= 0.35f)
+                {
+                    continue;
+                }
+                // In it or right against it, or hiding the vehicle from it.
+                for (int i = 0; i <= 20; i++)
+                {
+                    var p = Vector3.Lerp(eye, car, i / 20f);
+                    float gap = Vector3.Max(Vector3.Abs(m.Transform.InverseTransformPoint(p)) - m.Mesh.Extents, Vector3.Zero).Length();
+                    if (gap < (i == 0 ? 1f : 0.01f))
+                    {
+                        close.Add($"{m.Object.Name} {(i == 0 ? "at the camera" : "in the way")}, t {g.World.Clock.Time:0.0}");
+                        break;
+                    }
+                }
+            }
+        }
+        Assert.True(pilot.Arrived, $"stopped at {g.Car.Transform.Position}");
+        // A piece takes a few frames to fade once it comes into the way; it must not stay there.
+        Assert.True(close.Count <= 8, $"{close.Count} frames: " + string.Join(", ", close.Take(10)));
+    }
+
+    [Fact]
     public void Level_4_sweeps_the_street_with_the_brush_on_crosses_the_bridge_and_finishes_at_the_plot()
     {
         var g = new GamePlayRun(4);

@@ -30,10 +30,11 @@ public sealed class TownTests
         var renderers = f.World.Render.Renderers;
         Assert.True(renderers.Count > 1000, renderers.Count.ToString());
         int moving = renderers.Count(r => !r.IsStatic && r.Object.Get<CameraFade>() == null);
-        // Only the windmill's sails and the turning sign move; the tree crowns, which fade for the camera, are drawn
-        // as moving ones too.
+        // Only the windmill's sails and the turning sign move; the tree crowns and the yard's gate, which fade for
+        // the camera, are drawn as moving ones too.
         Assert.InRange(moving, 1, 12);
-        Assert.All(renderers.Where(r => r.Object.Get<CameraFade>() != null), r => Assert.Equal("Crown", r.Object.Name));
+        Assert.All(renderers.Where(r => r.Object.Get<CameraFade>() != null),
+            r => Assert.True(r.Object.Name == "Crown" || r.Object.Name.StartsWith("Gate ") || r.Object.Name.StartsWith("Sign stripe"), r.Object.Name));
         int materials = renderers.Where(r => r.IsStatic).Select(r => r.Material).Distinct().Count();
         Assert.InRange(materials, 10, 90);
         // The town's colliders are all static: nothing in it has a body.
