@@ -28,9 +28,15 @@ internal sealed class WindowSession
     private bool _wasFocused = true;
     private bool _focusPaused;
     private int _collectedLoad;
+    private int _timedLoad;
+    private readonly bool? _firstFrame;
 
-    public WindowSession(HostOptions o, GameSetup setup, bool fixedStep)
+    /// <param name="firstFrame">Whether the world already ran its first frame (true) or its input stopped it there (false); null to run it here.</param>
+    /// <param name="pendingShot">A screenshot asked of the first drawn frame.</param>
+    public WindowSession(HostOptions o, GameSetup setup, bool fixedStep, bool? firstFrame = null, string? pendingShot = null)
     {
+        _firstFrame = firstFrame;
+        _pendingShot = pendingShot;
         _options = o;
         _world = setup.World;
         _log = _world.Log;
@@ -81,18 +87,33 @@ internal sealed class WindowSession
 
             _world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = _fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            if (!_frame.Run(dt, held: _focusPaused))
+            bool ran = frame == 0 && _firstFrame is { } ahead ? ahead : _frame.Run(dt, held: _focusPaused);
+            if (!ran)
             {
                 break;
             }
+            _times?.Mark(FramePart.World);
             _sound.Update();
 
             if (!Draw(last: frame == frames - 1))
             {
                 exit = 1;
             }
+            _times?.Mark(FramePart.Swap);
             CollectAfterLoad();
-            _times?.Tick();
+            _times?.Mark(FramePart.Collect);
+            if (_times != null && _world.Scenes.LoadCount != _timedLoad)
+            {
+                _timedLoad = _world.Scenes.LoadCount;
+                if (_times.SceneChanged(_world.Scenes.CurrentName) is { } before)
+                {
+                    _log.Info(before);
+                }
+            }
+            if (_times?.Tick() is { } longFrame)
+            {
+                _log.Info(longFrame);
+            }
             if (frame == 0 && _times != null)
             {
                 _log.Info(FrameTimes.FirstFrame());
@@ -100,7 +121,7 @@ internal sealed class WindowSession
         }
         if (_times != null)
         {
-            _log.Info(_times.Summary());
+            _log.Info(_times.Summary(last: true));
         }
 
         if (_script != null && HeadlessRun.Finish(_world, _script) != 0)
@@ -154,6 +175,7 @@ internal sealed class WindowSession
         bool saved = true;
         Raylib.BeginDrawing();
         _graphics.Draw(_world);
+        _times?.Mark(FramePart.Drawing);
         if (_pendingShot != null)
         {
             Screenshot.Save(_pendingShot, _log.Info);
