@@ -19,7 +19,7 @@ internal sealed class WindowSession
     private readonly bool _fixedStep;
     private readonly Graphics _graphics;
     private readonly InputFeeder _input;
-    private readonly SoundPlayer _sound;
+    private SoundPlayer? _sound;
     private readonly ScriptRunner? _script;
     private readonly HostFrame _frame;
     private readonly FrameTimes? _times;
@@ -50,7 +50,6 @@ internal sealed class WindowSession
             _world.App.Quit();
             _world.Store.Flush();
         });
-        _sound = new SoundPlayer(_world);
         _script = setup.Script;
         if (_script != null)
         {
@@ -93,7 +92,13 @@ internal sealed class WindowSession
                 break;
             }
             _times?.Mark(FramePart.World);
-            _sound.Update();
+            // The sound device opens once the first frame is drawn (some 10 ms sooner on the screen); what
+            // that frame started is heard from the second on.
+            if (frame > 0)
+            {
+                _sound ??= new SoundPlayer(_world);
+                _sound.Update();
+            }
 
             if (!Draw(last: frame == frames - 1))
             {
@@ -147,7 +152,7 @@ internal sealed class WindowSession
     /// <summary>Lets go of the sounds and the graphics, then closes the window.</summary>
     public void Close()
     {
-        _sound.Dispose();
+        _sound?.Dispose();
         _graphics.Dispose();
         Raylib.CloseWindow();
     }
