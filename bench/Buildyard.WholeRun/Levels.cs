@@ -11,7 +11,11 @@ internal static class Levels
         var cases = new List<(string Name, Func<string> Run)>();
         string f = frames.ToString(inv);
         cases.Add(("bare DrawMesh loop", () => runner.Run(runner.RenderBench, "bare", f).Output));
-        cases.Add(("main menu", () => MainMenu(runner, f)));
+        // The menu's run opens on the splash screen, whose frames are told apart: the menu's own figures begin
+        // with the frame that builds it and leave out its first second, as a level's do.
+        string? menuRun = null;
+        cases.Add(("splash screen", () => menuRun = MainMenu(runner, f)));
+        cases.Add(("main menu", () => menuRun ?? MainMenu(runner, f)));
         for (int level = 1; level <= 10; level++)
         {
             string l = level.ToString(inv);
@@ -33,7 +37,7 @@ internal static class Levels
             {
                 continue;
             }
-            var t = Runner.FrameTimes(run());
+            var t = name == "splash screen" ? Runner.FrameTimes(run(), "Splash") : Runner.FrameTimes(run());
             if (t is not { } s)
             {
                 Console.WriteLine($"{name,-28} no frame times");

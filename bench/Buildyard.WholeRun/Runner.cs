@@ -58,9 +58,10 @@ internal sealed partial class Runner(string root, string? cores, string? game)
         return data;
     }
 
-    public static (double Median, double P99, double Worst)? FrameTimes(string output)
+    /// <summary>The figures of the run's last scene, or of the named scene before it (the game prints a line per scene).</summary>
+    public static (double Median, double P99, double Worst)? FrameTimes(string output, string? scene = null)
     {
-        var m = FrameTimesLine().Match(output);
+        var m = scene == null ? FrameTimesLine().Match(output) : Regex.Match(output, $@"frame times of {Regex.Escape(scene)} over \d+ frames: median ([\d.]+) ms, p99 ([\d.]+) ms, worst ([\d.]+) ms");
         return m.Success ? (D(m.Groups[1].Value), D(m.Groups[2].Value), D(m.Groups[3].Value)) : null;
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Buildyard.Desktop.Drawing;
+using Buildyard.Engine.Hosting;
 using Buildyard.Engine.Physics;
 using Raylib_cs;
 
@@ -15,24 +16,29 @@ public static class WindowHost
 
     public static int Run(HostOptions o)
     {
-        using var setup = GameSetup.Create(o, window: true);
-        if (setup == null)
-        {
-            return 1;
-        }
         // Screenshots, frame counts and scripts run at a fixed 1/60 s per frame, as fast as the machine allows.
         bool fixedStep = o.Screenshot != null || o.Frames != null || o.Script != null;
-        // The physics' first contact is compiled before the first frame rather than as a jolt at the first bump (some
-        // 30-60 ms), and on a thread of its own while the window opens, when the main thread mostly waits on the
-        // display. Done before any frame, so bodies are made in the same order as ever.
-        var warmUp = new Thread(PhysicsWorld.WarmUp) { IsBackground = true, Name = "physics warm-up" };
-        warmUp.Start();
-        if (!OpenWindow(o, fixedStep, setup.World.Log))
+        // Opening the window keeps the main thread busy for a good part of the start (the software GL sets itself
+        // up). Meanwhile a thread of its own makes the game and runs its first frame, which builds the first
+        // scene and needs no window: level 1 drawn some 70 ms sooner, the consent screen some 30.
+        var ahead = new FirstFrameAhead(o, fixedStep);
+        var lines = new List<string>();
+        bool open = OpenWindow(o, fixedStep, lines);
+        using var setup = ahead.Join();
+        if (setup == null || !open)
         {
-            return 2;
+            if (open)
+            {
+                Raylib.CloseWindow();
+            }
+            return setup == null ? 1 : 2;
         }
-        warmUp.Join();
-        var session = new WindowSession(o, setup, fixedStep);
+        setup.World.MakeCurrent();
+        foreach (var line in lines)
+        {
+            setup.World.Log.Info(line);
+        }
+        var session = new WindowSession(o, setup, fixedStep, ahead.FrameRun, ahead.PendingShot);
         // Ctrl+C or a polite kill ends the game the way closing the window does, so progress is flushed.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; session.RequestStop(); });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; session.RequestStop(); });
@@ -41,8 +47,11 @@ public static class WindowHost
         return exit;
     }
 
-    /// <summary>Opens the window (smooth edges where the renderer affords them); false, said on stderr, without a display.</summary>
-    private static bool OpenWindow(HostOptions o, bool fixedStep, Engine.App.Log log)
+    /// <summary>
+    /// Opens the window (smooth edges where the renderer affords them); false, said on stderr, without a display.
+    /// What the log should hear of it is added to <paramref name="log"/>: the game may not be made yet.
+    /// </summary>
+    private static bool OpenWindow(HostOptions o, bool fixedStep, List<string> log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -65,7 +74,7 @@ public static class WindowHost
         var (width, height) = ScreenFit.Fit(o.Width, o.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if ((width, height) != (o.Width, o.Height))
         {
-            log.Info($"window limited to the screen: {width}x{height} instead of {o.Width}x{o.Height}");
+            log.Add($"window limited to the screen: {width}x{height} instead of {o.Width}x{o.Height}");
             Raylib.SetWindowSize(width, height);
         }
         var renderer = GlInfo.Renderer();
@@ -92,7 +101,80 @@ public static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
         int samples = GlInfo.Samples();
-        log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer ?? "OpenGL"}{(GlInfo.IsSoftware(renderer) ? " (software)" : "")}, {(samples > 1 ? $"{samples} samples per pixel" : "no multisampling")}");
+        log.Add($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer ?? "OpenGL"}{(GlInfo.IsSoftware(renderer) ? " (software)" : "")}, {(samples > 1 ? $"{samples} samples per pixel" : "no multisampling")}");
         return true;
+    }
+
+    /// <summary>The game made, and its first frame run, on a thread of its own while the window opens.</summary>
+    private sealed class FirstFrameAhead
+    {
+        private readonly Thread _thread;
+        private GameSetup? _setup;
+        private Exception? _failure;
+
+        public FirstFrameAhead(HostOptions o, bool fixedStep)
+        {
+            _thread = new Thread(() => Run(o, fixedStep)) { IsBackground = true, Name = "first frame" };
+            _thread.Start();
+        }
+
+        /// <summary>Whether the world ran its first frame (true) or its input stopped it (false); null when the game could not be made.</summary>
+        public bool? FrameRun { get; private set; }
+
+        /// <summary>A screenshot the script's first steps asked of the first drawn frame.</summary>
+        public string? PendingShot { get; private set; }
+
+        /// <summary>Waits for the thread; the game, or null when it could not be made (the reason printed).</summary>
+        public GameSetup? Join()
+        {
+            _thread.Join();
+            if (_failure != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_failure);
+            }
+            return _setup;
+        }
+
+        private void Run(HostOptions o, bool fixedStep)
+        {
+            try
+            {
+                // The physics' first contact is compiled before the first frame rather than as a jolt at the first
+                // bump (some 30-60 ms), beside the game's making and before its first body, so bodies are made in
+                // the same order as ever.
+                var warmUp = new Thread(PhysicsWorld.WarmUp) { IsBackground = true, Name = "physics warm-up" };
+                warmUp.Start();
+                _setup = GameSetup.Create(o, window: true);
+                warmUp.Join();
+                if (_setup == null)
+                {
+                    return;
+                }
+                var world = _setup.World;
+                var script = _setup.Script;
+                if (script != null)
+                {
+                    // As the window's session has it: ads watched to their end, screenshots taken of drawn frames.
+                    world.Ads.Screen.AutoClose = true;
+                    script.ShotTaker = f => PendingShot = f;
+                }
+                // The size asked for: the window corrects it on the next frame where the screen is smaller. There
+                // are no devices yet; a script's first steps are played as on any frame.
+                world.UI.SetScreenSize(o.Width, o.Height);
+                var frame = new HostFrame(world)
+                {
+                    HandInput = _ =>
+                    {
+                        script?.BeforeFrame();
+                        return script is not { IsFinished: true, Succeeded: false };
+                    },
+                };
+                FrameRun = frame.Run(fixedStep ? 1f / 60f : 0f);
+            }
+            catch (Exception e)
+            {
+                _failure = e;
+            }
+        }
     }
 }

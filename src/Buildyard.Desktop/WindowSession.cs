@@ -19,7 +19,7 @@ internal sealed class WindowSession
     private readonly bool _fixedStep;
     private readonly Graphics _graphics;
     private readonly InputFeeder _input;
-    private readonly SoundPlayer _sound;
+    private SoundPlayer? _sound;
     private readonly ScriptRunner? _script;
     private readonly HostFrame _frame;
     private readonly FrameTimes? _times;
@@ -28,9 +28,15 @@ internal sealed class WindowSession
     private bool _wasFocused = true;
     private bool _focusPaused;
     private int _collectedLoad;
+    private int _timedLoad;
+    private readonly bool? _firstFrame;
 
-    public WindowSession(HostOptions o, GameSetup setup, bool fixedStep)
+    /// <param name="firstFrame">Whether the world already ran its first frame (true) or its input stopped it there (false); null to run it here.</param>
+    /// <param name="pendingShot">A screenshot asked of the first drawn frame.</param>
+    public WindowSession(HostOptions o, GameSetup setup, bool fixedStep, bool? firstFrame = null, string? pendingShot = null)
     {
+        _firstFrame = firstFrame;
+        _pendingShot = pendingShot;
         _options = o;
         _world = setup.World;
         _log = _world.Log;
@@ -44,7 +50,6 @@ internal sealed class WindowSession
             _world.App.Quit();
             _world.Store.Flush();
         });
-        _sound = new SoundPlayer(_world);
         _script = setup.Script;
         if (_script != null)
         {
@@ -81,18 +86,39 @@ internal sealed class WindowSession
 
             _world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = _fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            if (!_frame.Run(dt, held: _focusPaused))
+            bool ran = frame == 0 && _firstFrame is { } ahead ? ahead : _frame.Run(dt, held: _focusPaused);
+            if (!ran)
             {
                 break;
             }
-            _sound.Update();
+            _times?.Mark(FramePart.World);
+            // The sound device opens once the first frame is drawn (some 10 ms sooner on the screen); what
+            // that frame started is heard from the second on.
+            if (frame > 0)
+            {
+                _sound ??= new SoundPlayer(_world);
+                _sound.Update();
+            }
 
             if (!Draw(last: frame == frames - 1))
             {
                 exit = 1;
             }
+            _times?.Mark(FramePart.Swap);
             CollectAfterLoad();
-            _times?.Tick();
+            _times?.Mark(FramePart.Collect);
+            if (_times != null && _world.Scenes.LoadCount != _timedLoad)
+            {
+                _timedLoad = _world.Scenes.LoadCount;
+                if (_times.SceneChanged(_world.Scenes.CurrentName) is { } before)
+                {
+                    _log.Info(before);
+                }
+            }
+            if (_times?.Tick() is { } longFrame)
+            {
+                _log.Info(longFrame);
+            }
             if (frame == 0 && _times != null)
             {
                 _log.Info(FrameTimes.FirstFrame());
@@ -100,7 +126,7 @@ internal sealed class WindowSession
         }
         if (_times != null)
         {
-            _log.Info(_times.Summary());
+            _log.Info(_times.Summary(last: true));
         }
 
         if (_script != null && HeadlessRun.Finish(_world, _script) != 0)
@@ -126,7 +152,7 @@ internal sealed class WindowSession
     /// <summary>Lets go of the sounds and the graphics, then closes the window.</summary>
     public void Close()
     {
-        _sound.Dispose();
+        _sound?.Dispose();
         _graphics.Dispose();
         Raylib.CloseWindow();
     }
@@ -154,6 +180,7 @@ internal sealed class WindowSession
         bool saved = true;
         Raylib.BeginDrawing();
         _graphics.Draw(_world);
+        _times?.Mark(FramePart.Drawing);
         if (_pendingShot != null)
         {
             Screenshot.Save(_pendingShot, _log.Info);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Buildyard.Desktop.Drawing;
@@ -10,7 +11,7 @@ namespace Buildyard.Desktop.Drawing;
 /// keeps it to a few draw calls. Everything is drawn texel for texel, so it is sampled without filtering, which a
 /// software GL does for far less per pixel.
 /// </summary>
-internal sealed class UiAtlas : IDisposable
+internal sealed partial class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
 
@@ -34,6 +35,9 @@ internal sealed class UiAtlas : IDisposable
     private Rectangle _white;
     private byte[] _texels = [];
     private int _wantedRows = SmallMainRows;
+    // Pages of one byte a texel, read as white with that alpha; grey and alpha (two bytes) where the GL cannot
+    // be told so.
+    private bool _twoBytes;
 
     private sealed class Page(Texture2D texture, ShelfPacker? packer)
     {
@@ -171,6 +175,14 @@ internal sealed class UiAtlas : IDisposable
     public unsafe void Upload(Texture2D page, int x, int y, int width, int height, ReadOnlySpan<byte> alpha)
     {
         int n = width * height;
+        if (page.Format == PixelFormat.UncompressedGrayscale)
+        {
+            fixed (byte* a = alpha)
+            {
+                Raylib.UpdateTextureRec(page, new Rectangle(x, y, width, height), a);
+            }
+            return;
+        }
         if (_texels.Length < n * 2)
         {
             _texels = new byte[Math.Max(n * 2, _texels.Length * 2)];
@@ -246,14 +258,22 @@ internal sealed class UiAtlas : IDisposable
 
     private unsafe Page NewPage(int size, int rows, ShelfPacker? packer)
     {
-        // Every texel is white and only its coverage differs, so a page is grey and alpha (the GL reads it as
-        // white with alpha): half the memory of colour texels, and a software GL keeps every page in memory.
-        uint id = Rlgl.LoadTexture(null, size, rows, PixelFormat.UncompressedGrayAlpha, 1);
-        var texture = new Texture2D { Id = id, Width = size, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        // Every texel is white and only its coverage differs, so a page holds the coverage alone and the GL is
+        // told to read it as white with that alpha: a quarter of the memory of colour texels (level 1 holds 3 MB
+        // less), and a software GL keeps every page in memory.
+        var format = _twoBytes ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedGrayscale;
+        uint id = Rlgl.LoadTexture(null, size, rows, format, 1);
+        if (!_twoBytes && !ReadAsWhiteAlpha(id))
+        {
+            Rlgl.UnloadTexture(id);
+            _twoBytes = true;
+            return NewPage(size, rows, packer);
+        }
+        var texture = new Texture2D { Id = id, Width = size, Height = rows, Mipmaps = 1, Format = format };
         // Transparent white, so filtering at the edge of any block never darkens it; filled a band at a time, as
         // one page-sized picture held in memory beside the page would stay in the process's heap.
-        var band = new byte[size * FillRows * 2];
-        for (int i = 0; i < band.Length; i += 2)
+        var band = new byte[size * FillRows * (_twoBytes ? 2 : 1)];
+        for (int i = 0; _twoBytes && i < band.Length; i += 2)
         {
             band[i] = 255;
         }
@@ -268,6 +288,57 @@ internal sealed class UiAtlas : IDisposable
         var page = new Page(texture, packer);
         _pages.Add(page);
         return page;
+    }
+
+    private const int Texture2DTarget = 0x0DE1, SwizzleRgba = 0x8E46, Red = 0x1903, One = 1;
+
+    // The one-byte page's texels are its red; read them as (1, 1, 1, red). False where the GL's entry points are
+    // not to be had by name (the page is then made of two bytes a texel).
+    private static unsafe bool ReadAsWhiteAlpha(uint id)
+    {
+        try
+        {
+            int* swizzle = stackalloc int[] { One, One, One, Red };
+            if (OperatingSystem.IsWindows())
+            {
+                WindowsGl.BindTexture(Texture2DTarget, id);
+                WindowsGl.TexParameteriv(Texture2DTarget, SwizzleRgba, swizzle);
+                WindowsGl.BindTexture(Texture2DTarget, 0);
+            }
+            else if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            {
+                UnixGl.BindTexture(Texture2DTarget, id);
+                UnixGl.TexParameteriv(Texture2DTarget, SwizzleRgba, swizzle);
+                UnixGl.BindTexture(Texture2DTarget, 0);
+            }
+            else
+            {
+                return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static unsafe partial class UnixGl
+    {
+        [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+        public static partial void BindTexture(int target, uint texture);
+
+        [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+        public static partial void TexParameteriv(int target, int name, int* values);
+    }
+
+    private static unsafe partial class WindowsGl
+    {
+        [LibraryImport("opengl32.dll", EntryPoint = "glBindTexture")]
+        public static partial void BindTexture(int target, uint texture);
+
+        [LibraryImport("opengl32.dll", EntryPoint = "glTexParameteriv")]
+        public static partial void TexParameteriv(int target, int name, int* values);
     }
 
     public void Dispose()

@@ -38,6 +38,31 @@ public sealed class DesktopHostTests
         Assert.True(File.Exists(Path.Combine(dir.Path, "buildyard.log")), "no log file in the data folder");
     }
 
+    // The game's first frame runs while the window opens: a script's steps on it still count as on any frame.
+    [WindowFact]
+    public void A_script_acts_on_the_first_frame_made_before_the_window_opened()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("first.png");
+        foreach (var (script, exit, said) in new[]
+        {
+            ($"shot {png}\nquit\n", 0, "screenshot saved"),
+            ("expect \"no such line\"\nquit\n", 1, "script failed at line 1"),
+        })
+        {
+            var file = dir.File("first.txt");
+            File.WriteAllText(file, script);
+            string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var (code, output) = DesktopProcess.Run("xvfb-run",
+                ["-a", "-n", first, "-s", "-screen 0 1280x720x24", DesktopProcess.DotnetPath, DesktopProcess.HostDll,
+                 "--script", file, "--data-dir", dir.Path]);
+            Assert.True(code == exit, $"the host exited with {code}:\n{output}");
+            Assert.Contains(said, output);
+        }
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+    }
+
     [WindowFact]
     public void A_window_larger_than_the_screen_is_limited_to_it()
     {
