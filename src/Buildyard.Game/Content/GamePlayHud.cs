@@ -146,7 +146,8 @@ public static class GamePlayHud
         var pnOver = Layer(w, "pnGameOver", panels, false, shade: true);
         var loseBox = Box(pnOver, new Vector2(760, 380));
         Widgets.Label(loseBox, "Title", "Game over", Anchor.Top, new Vector2(700, 90), new Vector2(0, 30), 66f, Menu.Red, bold: true);
-        Widgets.Label(loseBox, "Hint", "Never mind, try again!", Anchor.Top, new Vector2(700, 50), new Vector2(0, 130), 32f, Menu.Slate);
+        var why = Widgets.Label(loseBox, "Hint", "Never mind, try again!", Anchor.Top, new Vector2(700, 50), new Vector2(0, 130), 32f, Menu.Slate);
+        pnOver.Add<GameOverReason>(r => r.Hint = why);
         PanelButton(loseBox, "Replay", "Replay", 160, Menu.Orange, Sprites.Replay).OnClick.Bind(gm, nameof(GameManager.btn_Replay));
         PanelButton(loseBox, "MainMenu", "Main menu", -160, Menu.Blue, Sprites.Home).OnClick.Bind(gm, nameof(GameManager.btn_MainMenu));
 

@@ -12,7 +12,9 @@ public static class TownStreetFurniture
     {
         var lamps = kit.Group(town, "Lamps", Vector3.Zero);
         var trees = kit.Group(town, "Trees", Vector3.Zero);
-        float kerb = RoadHalfWidth + 0.8f;
+        // At the back of the pavement, and well clear of the crossings: a vehicle that takes a corner wide runs onto
+        // the pavement there, and a lamp at the kerb caught it again and again.
+        float kerb = RoadHalfWidth + PavementWidth - 0.6f;
         int n = 0;
         // Lamps on alternate sides every 36 m, kept clear of the crossings.
         foreach (float z in StreetsZ)
@@ -86,7 +88,7 @@ public static class TownStreetFurniture
     {
         foreach (float s in streets)
         {
-            if (MathF.Abs(a - s) < RoadHalfWidth + 5f)
+            if (MathF.Abs(a - s) < RoadHalfWidth + 10f)
             {
                 return true;
             }

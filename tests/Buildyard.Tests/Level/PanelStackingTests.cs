@@ -192,15 +192,15 @@ public sealed class PanelStackingTests
         Assert.True(g.Ads.IsCovering);
         var timer = g.World.FindAny("TimerText")!.Require<Text>();
         g.Host.RunFor(4f);
-        Assert.False(timer.Object.ActiveInHierarchy && timer.Value != "3:00", $"the countdown showed {timer.Value} under the ad");
+        Assert.False(timer.Object.ActiveInHierarchy && timer.Value != "4:00", $"the countdown showed {timer.Value} under the ad");
 
         g.Ads.Close();
         // The countdown starts when the story hands over: skip it.
         Assert.True(g.World.UI.Click(g.World.FindOfType<Buildyard.Game.Missions.Level1Cutscene>()!.SkipButton!.Name));
         g.Host.RunFor(0.9f);
-        Assert.Equal("3:00", timer.Value);
+        Assert.Equal("4:00", timer.Value);
         g.Host.RunFor(0.2f);
-        Assert.Equal("2:59", timer.Value);
+        Assert.Equal("3:59", timer.Value);
         g.Host.RunFor(30f);
         Assert.Equal(1, g.Ads.ShownCount);
     }

@@ -17,8 +17,8 @@ public static class LevelDefinitions
             Panel = ToolPanel.Excavator,
             Picture = VehiclePictures.Backhoe,
             Par = 90f,
-            Countdown = 180f,
-            Briefing = "It's Nessa's birthday, and she has a wish. Then drive the backhoe to the builders' yard before the time runs out and park on the marked spot.",
+            Countdown = 240f,
+            Briefing = "It's Nessa's birthday, and she wants a house built for her doll. Drive the backhoe to the builders' yard before the time runs out: follow the arrow through the green arches, then park on the marked spot.",
         },
         new()
         {
