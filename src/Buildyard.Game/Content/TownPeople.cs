@@ -15,7 +15,8 @@ public static class TownPeople
         Person(w, root, "Father", town.Spot("Home front").Transform.Position + new Vector3(3f, 0f, 1f), p.Shirt, fleet.Named("Backhoe loader"), p);
         Person(w, root, "Builder", town.Spot("Yard office").Transform.Position + new Vector3(-3f, 0f, 2f), p.Yellow, fleet.Named("Yard loader"), p);
         Person(w, root, "Shopkeeper", town.Spot("Shops").Transform.Position + new Vector3(6f, 0f, -1f), p.Awnings[0], fleet.Named("Pickup"), p);
-        Person(w, root, "Site foreman", town.Spot("Plot gate").Transform.Position + new Vector3(4f, 0.03f, -8f), p.Awnings[1], fleet.Named("Bulldozer"), p);
+        // Inside the plot's fence south of the way in: clear of the piles, the parking spots and the drives between them.
+        Person(w, root, "Site foreman", town.Spot("Plot gate").Transform.Position + new Vector3(2.5f, 0.03f, 14f), p.Awnings[1], fleet.Named("Bulldozer"), p);
     }
 
     private static void Person(World w, SceneObject parent, string name, Vector3 at, Material shirt, SceneObject watched, TownPalette p)
