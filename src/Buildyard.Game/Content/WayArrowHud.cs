@@ -13,6 +13,9 @@ public static class WayArrowHud
 {
     public static readonly Vector2 Size = new(104f, 124f);
 
+    /// <summary>The box under the arrow that tells of the next turn.</summary>
+    public static readonly Vector2 TurnSize = new(104f, 56f);
+
     private static readonly Vector2 ArrowSize = new(64f, 64f);
 
     /// <summary>Left of the minimap, level with its top.</summary>
@@ -27,6 +30,10 @@ public static class WayArrowHud
         icon.Object.Require<UiRect>().At(new Vector2(0.5f, 0f), ArrowSize, new Vector2(0f, 48f), new Vector2(0.5f, 0.5f));
         var text = Widgets.Label(panel, "Distance", "", Anchor.Bottom, new Vector2(Size.X - 8f, 34f), new Vector2(0f, -8f), 24f, Color.White,
             bold: true);
+        // Under the arrow: which way the next corner turns, said while the corner is still ahead.
+        var turn = Widgets.Image(hud, "WayTurn", Anchor.TopRight, TurnSize, Offset + new Vector2(0f, Size.Y + 6f), Menu.Ink, Sprites.Panel,
+            active: false).Object;
+        var turnText = Widgets.Label(turn, "Text", "", Anchor.Center, TurnSize - new Vector2(8f, 4f), Vector2.Zero, 19f, Theme.MapTarget, bold: true);
         var holder = hud.World.Create("Way", hud);
         return holder.Add<WayArrow>(a =>
         {
@@ -35,6 +42,8 @@ public static class WayArrowHud
             a.ArrowImage = icon;
             a.Distance = text;
             a.Roads = roads;
+            a.Turn = turn;
+            a.TurnText = turnText;
         });
     }
 }

@@ -21,6 +21,10 @@ public sealed class WayArrow : Behaviour
     [SceneRef] public Image ArrowImage = null!;
     [SceneRef] public Text Distance = null!;
 
+    /// <summary>The box under the arrow that says which way the next corner turns, and its text; may be left out.</summary>
+    public SceneObject? Turn;
+    public Text? TurnText;
+
     /// <summary>The streets to lead along; null points straight at the destination.</summary>
     public RoadGraph? Roads;
 
@@ -43,8 +47,22 @@ public sealed class WayArrow : Behaviour
     /// <summary>Closer than this the arrow points straight at the destination, streets or not.</summary>
     public const float Near = 20f;
 
+    /// <summary>Within this of a corner where the way turns (m), the box under the arrow says so, before the turn is at hand.</summary>
+    public const float TurnHintFrom = 45f;
+
+    /// <summary>A way that bends less than this at a corner (degrees) goes straight on there.</summary>
+    public const float Bends = 35f;
+
+    /// <summary>The corner ahead where the way turns: -1 left, 1 right, 0 none said.</summary>
+    public int TurnSide { get; private set; }
+
+    /// <summary>How far that corner is, in whole metres.</summary>
+    public int TurnMetres { get; private set; }
+
     // One text per distance shown, made the first time: a steady frame makes no new string.
     private readonly string?[] _metres = new string?[MaxMetres + 1];
+    private readonly string?[] _left = new string?[(int)TurnHintFrom + 1];
+    private readonly string?[] _right = new string?[(int)TurnHintFrom + 1];
 
     /// <summary>Degrees clockwise from straight ahead on screen to the destination, as of the last frame.</summary>
     public float Bearing { get; private set; }
@@ -69,9 +87,15 @@ public sealed class WayArrow : Behaviour
         var way = goal!.Transform.Position - WayFrom(goal, from!.Position);
         way.Y = 0f;
         float length = way.Length();
+        int side = 0, turnMetres = 0;
         if (Roads != null && length > Near && Roads.Way(from.Position, goal.Transform.Position, 0f, out var aim, out float drive))
         {
+            var corner = aim;
             aim = PastCornerBeingTaken(from, goal.Transform.Position, aim);
+            if (!_isTaking)
+            {
+                side = TurnAt(from.Position, goal.Transform.Position, corner, out turnMetres);
+            }
             way = aim - from.Position;
             way.Y = 0f;
             length = drive;
@@ -80,6 +104,7 @@ public sealed class WayArrow : Behaviour
         {
             _isTaking = false;
         }
+        ShowTurn(side, turnMetres);
         var ahead = cam!.Transform.Forward;
         ahead.Y = 0f;
         if (ahead.LengthSquared() < 1e-6f)
@@ -100,6 +125,55 @@ public sealed class WayArrow : Behaviour
             Metres = m;
             Distance.Value = _metres[m] ??= m == MaxMetres ? $"{m}+ m" : $"{m} m";
         }
+    }
+
+    /// <summary>Which way the way bends at the corner ahead, when that corner is near enough to say so; 0 otherwise.</summary>
+    private int TurnAt(Vector3 from, Vector3 goal, Vector3 corner, out int metres)
+    {
+        metres = 0;
+        var toCorner = new Vector2(corner.X - from.X, corner.Z - from.Z);
+        float d = toCorner.Length();
+        if (d > TurnHintFrom || d < 0.5f || !Roads!.Way(from, goal, d + 0.01f, out var past, out _))
+        {
+            return 0;
+        }
+        var onward = new Vector2(past.X - corner.X, past.Z - corner.Z);
+        if (onward.LengthSquared() < 0.25f)
+        {
+            return 0;
+        }
+        // Across the way in (x, z): positive is to the right of a vehicle driving along it.
+        float cross = toCorner.Y * onward.X - toCorner.X * onward.Y;
+        float angle = MathF.Atan2(MathF.Abs(cross), Vector2.Dot(toCorner, onward)) * 180f / MathF.PI;
+        if (angle < Bends)
+        {
+            return 0;
+        }
+        metres = Math.Min((int)MathF.Round(d), (int)TurnHintFrom);
+        return cross < 0f ? 1 : -1;
+    }
+
+    private void ShowTurn(int side, int metres)
+    {
+        if (Turn == null || TurnText == null)
+        {
+            return;
+        }
+        bool show = side != 0;
+        if (Turn.ActiveSelf != show)
+        {
+            Turn.SetActive(show);
+        }
+        if (!show || (side == TurnSide && metres == TurnMetres && TurnText.Value.Length > 0))
+        {
+            TurnSide = side;
+            TurnMetres = metres;
+            return;
+        }
+        TurnSide = side;
+        TurnMetres = metres;
+        var said = side < 0 ? _left : _right;
+        TurnText.Value = said[metres] ??= $"{(side < 0 ? "Left" : "Right")} in\n{metres} m";
     }
 
     /// <summary>How far short of a crossing's middle the arrow turns into the new street, at a speed in m/s.</summary>

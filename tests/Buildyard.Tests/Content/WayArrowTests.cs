@@ -212,6 +212,16 @@ public sealed class WayArrowTests
             {
                 bad ??= $"back to {arrow.Bearing:0}° {d:0.0} m short of the crossing, slowing at {car.Speed:0.0} m/s";
             }
+            // The box under the arrow tells of the right turn while the crossing is still ahead, and only then.
+            bool toldAhead = turnedAt < 0f && d < WayArrow.TurnHintFrom - 1f;
+            if (toldAhead && d > 12f && (arrow.TurnSide != 1 || Math.Abs(arrow.TurnMetres - d) > 1.5f))
+            {
+                bad ??= $"turn said {arrow.TurnSide} in {arrow.TurnMetres} m, {d:0.0} m short of the crossing";
+            }
+            else if ((d > WayArrow.TurnHintFrom + 1f || turnedAt >= 0f) && arrow.TurnSide != 0)
+            {
+                bad ??= $"turn said {arrow.TurnSide} {d:0.0} m short of the crossing, turned at {turnedAt:0.0}";
+            }
             // The drive's length: to the crossing, then along the street to the goal.
             if (Math.Abs(arrow.Metres - (d + 150f)) > 1.5f)
             {
