@@ -94,7 +94,7 @@ public sealed class WayArrow : Behaviour
             aim = PastCornerBeingTaken(from, goal.Transform.Position, aim);
             if (!_isTaking)
             {
-                side = TurnAt(from.Position, goal.Transform.Position, corner, out turnMetres);
+                side = TurnAt(from, goal.Transform.Position, corner, out turnMetres);
             }
             way = aim - from.Position;
             way.Y = 0f;
@@ -128,12 +128,16 @@ public sealed class WayArrow : Behaviour
     }
 
     /// <summary>Which way the way bends at the corner ahead, when that corner is near enough to say so; 0 otherwise.</summary>
-    private int TurnAt(Vector3 from, Vector3 goal, Vector3 corner, out int metres)
+    private int TurnAt(Transform vehicle, Vector3 goal, Vector3 corner, out int metres)
     {
         metres = 0;
+        var from = vehicle.Position;
         var toCorner = new Vector2(corner.X - from.X, corner.Z - from.Z);
         float d = toCorner.Length();
-        if (d > TurnHintFrom || d < 0.5f || !Roads!.Way(from, goal, d + 0.01f, out var past, out _))
+        // Only of a corner ahead: driving away from it, "left in 20 m" would say the wrong thing.
+        var fwd = vehicle.Forward;
+        if (d > TurnHintFrom || d < 0.5f || fwd.X * toCorner.X + fwd.Z * toCorner.Y < 0.7f * d * new Vector2(fwd.X, fwd.Z).Length()
+            || !Roads!.Way(from, goal, d + 0.01f, out var past, out _))
         {
             return 0;
         }

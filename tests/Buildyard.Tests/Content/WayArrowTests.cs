@@ -180,6 +180,22 @@ public sealed class WayArrowTests
     });
 
     [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(180f, 0)]
+    public void The_box_under_the_arrow_tells_only_of_a_corner_ahead(float yaw, int side)
+    {
+        var f = CornerScene();
+        var car = f.Get<VehicleController>("car");
+        // 30 m short of the crossing, facing it or driving away from it.
+        car.Transform.Position = new Vector3(0f, 0.05f, -30f);
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        f.Host.RunFor(0.5f);
+        var arrow = f.World.FindOfType<WayArrow>()!;
+        Assert.Equal(side, arrow.TurnSide);
+        Assert.Equal(side != 0, arrow.Turn!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(3f, 3.5f, 6f)]
     [InlineData(6f, 5f, 8f)]
     [InlineData(9f, 7f, 10f)]

@@ -21,9 +21,9 @@ public static class Level1
         // On the northern street, in front of the yard's gate.
         var gateAt = new Vector3(k.Town.Spot("Yard gate").Transform.Position.X, 0f, TownPlan.StreetsZ[0]);
         var gate = k.Checkpoint("Checkpoint yard gate", gateAt, 90f, 12f,
-            "The builders' yard! Drive in and park on the marked spot.", parking);
+            "The yard's gate is right here on your right: turn in and park on the marked spot.", parking);
         var north = k.Checkpoint("Checkpoint centre street", new Vector3(0f, 0f, -30f), 0f, 12f,
-            "Well done! The yard's gate is on the next street, by the yellow sign.", gate);
+            "Well done! Turn right at the end of this street: the yard's gate is there, by the yellow sign.", gate);
         var park = k.Checkpoint("Checkpoint park", new Vector3(-70f, 0f, 0f), 90f, 12f,
             "Good driving! Keep on to the crossing by the shops, then go up the centre street.", north, active: true);
         // The bay is shown from the hand-over on; the way arrow leads through the checkpoints first.
