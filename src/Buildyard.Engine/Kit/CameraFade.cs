@@ -49,15 +49,15 @@ public sealed class CameraFade : Behaviour
         _faded = new Material(_own.Name + " faded", _own.MainColor) { Unlit = _own.Unlit, Glossiness = _own.Glossiness };
     }
 
-    protected internal override void OnEnabled() => CameraFadeRegistry.For(World).Add(this);
+    protected internal override void OnEnabled() => WorldRegistry<CameraFade>.For(World).Add(this);
 
     protected internal override void OnDisabled()
     {
-        CameraFadeRegistry.For(World).Remove(this);
+        WorldRegistry<CameraFade>.For(World).Remove(this);
         Show(1f);
     }
 
-    protected internal override void OnDestroyed() => CameraFadeRegistry.For(World).Remove(this);
+    protected internal override void OnDestroyed() => WorldRegistry<CameraFade>.For(World).Remove(this);
 
     /// <summary>Fades towards what the camera at <paramref name="eye"/>, looking at its vehicle at <paramref name="vehicle"/>, calls for.</summary>
     internal void Follow(Vector3 eye, Vector3 vehicle, float dt)

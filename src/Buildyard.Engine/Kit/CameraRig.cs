@@ -239,7 +239,7 @@ public sealed class CameraRig : Behaviour
 
     protected internal override void OnDisabled()
     {
-        foreach (var f in CameraFadeRegistry.For(World))
+        foreach (var f in WorldRegistry<CameraFade>.For(World))
         {
             f.Clear();
         }
@@ -254,7 +254,7 @@ public sealed class CameraRig : Behaviour
             return;
         }
         var eye = Transform.Position;
-        foreach (var f in CameraFadeRegistry.For(World))
+        foreach (var f in WorldRegistry<CameraFade>.For(World))
         {
             f.Follow(eye, vehicle, dt);
         }

@@ -54,7 +54,7 @@ public sealed class Minimap : Behaviour
     /// </summary>
     public static MinimapMarker? Destination(World world)
     {
-        var shown = MinimapRegistry.For(world);
+        var shown = WorldRegistry<MinimapMarker>.For(world);
         MinimapMarker? best = null;
         for (int i = shown.Count - 1; i >= 0; i--)
         {
@@ -119,7 +119,7 @@ public sealed class Minimap : Behaviour
         float worldPerPixel = 2f * ViewRadius / MathF.Max(size.Y, 1f);
         float iconY = centre.Y + Height - 2f;
         var right = Vector3.Cross(heading, Vector3.UnitY);
-        foreach (var m in MinimapRegistry.For(World))
+        foreach (var m in WorldRegistry<MinimapMarker>.For(World))
         {
             if (!m.IsActiveAndEnabled)
             {
@@ -248,7 +248,7 @@ public sealed class Minimap : Behaviour
 
     private void DropGoneIcons()
     {
-        var shown = MinimapRegistry.For(World);
+        var shown = WorldRegistry<MinimapMarker>.For(World);
         _gone.Clear();
         foreach (var (m, icon) in _icons)
         {

@@ -23,9 +23,9 @@ public sealed class MinimapMarker : Behaviour
     /// <summary>Diameter on the map, in pixels of the map texture.</summary>
     public float Size { get; set; } = 10f;
 
-    protected internal override void OnEnabled() => MinimapRegistry.For(World).Add(this);
+    protected internal override void OnEnabled() => WorldRegistry<MinimapMarker>.For(World).Add(this);
 
-    protected internal override void OnDisabled() => MinimapRegistry.For(World).Remove(this);
+    protected internal override void OnDisabled() => WorldRegistry<MinimapMarker>.For(World).Remove(this);
 
-    protected internal override void OnDestroyed() => MinimapRegistry.For(World).Remove(this);
+    protected internal override void OnDestroyed() => WorldRegistry<MinimapMarker>.For(World).Remove(this);
 }

@@ -168,16 +168,14 @@ public sealed class WayArrow : Behaviour
         {
             Turn.SetActive(show);
         }
-        if (!show || (side == TurnSide && metres == TurnMetres && TurnText.Value.Length > 0))
-        {
-            TurnSide = side;
-            TurnMetres = metres;
-            return;
-        }
+        bool changed = side != TurnSide || metres != TurnMetres || TurnText.Value.Length == 0;
         TurnSide = side;
         TurnMetres = metres;
-        var said = side < 0 ? _left : _right;
-        TurnText.Value = said[metres] ??= $"{(side < 0 ? "Left" : "Right")} in\n{metres} m";
+        if (show && changed)
+        {
+            var said = side < 0 ? _left : _right;
+            TurnText.Value = said[metres] ??= $"{(side < 0 ? "Left" : "Right")} in\n{metres} m";
+        }
     }
 
     /// <summary>How far short of a crossing's middle the arrow turns into the new street, at a speed in m/s.</summary>

@@ -63,6 +63,7 @@ public sealed class BladeCarry : Behaviour
             return;
         }
         _loads ??= World.FindAllOfType<BladeLoad>(includeInactive: true);
+        float face = FaceZ();
         foreach (var load in _loads)
         {
             if (load.IsDestroyed || load.Settled || !load.Object.ActiveInHierarchy)
@@ -70,7 +71,6 @@ public sealed class BladeCarry : Behaviour
                 continue;
             }
             var local = Local(load.Transform.Position);
-            float face = FaceZ();
             // Touching the blade's face: its near side within a few tens of centimetres of the face, not beside it.
             float gap = face - load.HalfDepth - local.Z;
             if (gap < -0.4f || gap > 0.45f || MathF.Abs(local.X) > HalfWidth + CornerCatch)
